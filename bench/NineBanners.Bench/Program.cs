@@ -1,0 +1,28 @@
+namespace NineBanners.Bench;
+
+/// <summary>
+/// Runs the benchmarks (all, or those whose names contain an argument) and prints one line
+/// per figure. Figures are printed, never asserted: run in Release.
+/// </summary>
+public static class Program
+{
+    private static readonly IBenchmark[] All =
+    [
+        new FrameLoopBenchmark(),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length == 0 ? All : All.Where(b => args.Any(a => b.Name.Contains(a, StringComparison.OrdinalIgnoreCase))).ToArray();
+        if (chosen.Length == 0)
+        {
+            Console.Error.WriteLine("No benchmark matches; there are: " + string.Join(", ", All.Select(b => b.Name)));
+            return 2;
+        }
+#if DEBUG
+        Console.Error.WriteLine("warning: a Debug build; run with -c Release for figures worth reading");
+#endif
+        foreach (var b in chosen) b.Run(Console.Out);
+        return 0;
+    }
+}

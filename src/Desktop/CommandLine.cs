@@ -1,0 +1,150 @@
+using System.Globalization;
+
+namespace NineBanners.Desktop;
+
+/// <summary>
+/// Reads the command line. Options take their value as the next argument or after "=";
+/// a repeated option keeps its last value. Anything unknown is refused rather than ignored,
+/// so a typo never silently runs a different game.
+/// </summary>
+public static class CommandLine
+{
+    public const int MinWindowWidth = 160;
+    public const int MaxWindowWidth = 7680;
+    public const int MinWindowHeight = 160;
+    public const int MaxWindowHeight = 4320;
+    /// <summary>One day of game time; far beyond that the float clock stops advancing evenly.</summary>
+    public const double MaxQuitAfter = 86400;
+
+    public static readonly string HelpText = string.Join('\n',
+        "Usage: NineBanners [options]",
+        "",
+        "Options:",
+        "  -h, --help             Show this text and exit.",
+        "  --seed N               Seed of the match's random numbers (0 to 18446744073709551615; default 1).",
+        "  --data-dir DIR         Keep saved data in DIR instead of $XDG_DATA_HOME/NineBanners.",
+        "  --assets DIR           Read the shipped files (GameConfigManifest.json) from DIR instead of",
+        "                         the Assets folder next to the game; for modders and tests.",
+        $"  --window WxH           Window size in pixels (default {CommandLineOptions.DefaultWindowWidth}x{CommandLineOptions.DefaultWindowHeight});" +
+            $" W {MinWindowWidth}..{MaxWindowWidth}, H {MinWindowHeight}..{MaxWindowHeight}.",
+        "  --quit-after SECONDS   Quit after this many seconds of game time. Headless runs go as fast as they can.",
+        "  --screenshot FILE.png  Save the last frame drawn as a PNG: just before quitting, or when the window is closed.",
+        "  --headless             Run the same simulation without a window (needs --quit-after; no --screenshot).",
+        "  --report FILE          Write a JSON summary of the run (scene, frames, seconds, seed) at exit.",
+        "  --verbose              Print every log line, not only warnings and errors.",
+        "",
+        "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
+        "",
+        "Exit codes:",
+        "  0 ok, 1 unexpected failure, 2 bad command line, 3 broken configuration,",
+        "  4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        // Help wins over everything else, so "--help" always answers.
+        if (args.Contains("--help") || args.Contains("-h")) return CommandLineResult.Ok(new CommandLineOptions { Help = true });
+
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                return Fail($"unexpected argument '{arg}'");
+
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (name is "--headless" or "--verbose")
+            {
+                if (inline != null) return Fail($"{name} takes no value");
+                options = name == "--headless" ? options with { Headless = true } : options with { Verbose = true };
+                continue;
+            }
+
+            if (!IsValueOption(name)) return Fail($"unknown option '{name}'");
+
+            string value;
+            if (inline != null)
+            {
+                value = inline;
+            }
+            else
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return Fail($"{name} needs a value");
+
+            var error = Apply(ref options, name, value);
+            if (error != null) return Fail(error);
+        }
+
+        if (options.Headless && options.QuitAfter == null)
+            return Fail("--headless needs --quit-after SECONDS: a run without a window needs an end");
+        if (options.Headless && options.Screenshot != null)
+            return Fail("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)");
+        return CommandLineResult.Ok(options);
+    }
+
+    private static bool IsValueOption(string name) =>
+        name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report";
+
+    private static string? Apply(ref CommandLineOptions options, string name, string value)
+    {
+        switch (name)
+        {
+            case "--seed":
+                if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    return $"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{value}'";
+                options = options with { Seed = seed };
+                return null;
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return null;
+            case "--assets":
+                options = options with { AssetFolder = value };
+                return null;
+            case "--window":
+                return ParseWindow(ref options, value);
+            case "--quit-after":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                    || seconds > MaxQuitAfter)
+                    return $"--quit-after needs seconds from 0 to {MaxQuitAfter.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
+                options = options with { QuitAfter = seconds };
+                return null;
+            case "--screenshot":
+                if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--screenshot needs a file name ending in .png, not '{value}'";
+                options = options with { Screenshot = value };
+                return null;
+            case "--report":
+                options = options with { Report = value };
+                return null;
+            default:
+                return $"unknown option '{name}'";
+        }
+    }
+
+    private static string? ParseWindow(ref CommandLineOptions options, string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            return $"--window needs a size like 540x960, not '{value}'";
+        if (width < MinWindowWidth || width > MaxWindowWidth || height < MinWindowHeight || height > MaxWindowHeight)
+            return $"--window size {width}x{height} is out of range: width {MinWindowWidth}..{MaxWindowWidth}, height {MinWindowHeight}..{MaxWindowHeight}";
+        options = options with { WindowWidth = width, WindowHeight = height };
+        return null;
+    }
+
+    private static CommandLineResult Fail(string message) => CommandLineResult.Fail(message + " (see --help)");
+}

@@ -1,0 +1,23 @@
+namespace NineBanners.Desktop;
+
+/// <summary>What the command line asked for. The defaults are a normal windowed game.</summary>
+public sealed record CommandLineOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    public bool Help { get; init; }
+    public ulong Seed { get; init; } = 1;
+    /// <summary>Folder of the saved data instead of the usual per-user one.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Folder of the shipped files (configuration) instead of the one next to the game.</summary>
+    public string? AssetFolder { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    /// <summary>Seconds of game time after which the game quits; null runs until the window is closed.</summary>
+    public double? QuitAfter { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Report { get; init; }
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,151 @@
+using NineBanners.Engine.Diagnostics;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.Storage;
+using NineBanners.Game.Data;
+using NineBanners.Game.Hosting;
+
+namespace NineBanners.Desktop;
+
+/// <summary>The executable: reads the command line, sets up logging, boots the game and runs it in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options == null)
+        {
+            Console.Error.WriteLine("error: " + parsed.Error);
+            return ExitCodes.BadCommandLine;
+        }
+        var options = parsed.Options;
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.HelpText);
+            return ExitCodes.Ok;
+        }
+
+        var console = new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning);
+        Log.AddSink(console);
+        var file = OpenFileLog();
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int Run(CommandLineOptions options)
+    {
+        GameApp app;
+        try
+        {
+            var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
+            // The simulation sees the requested window size even when headless, so both runs match.
+            Camera.ScreenSize = new Vec2(options.WindowWidth, options.WindowHeight);
+            app = GameApp.Boot(new GameAppOptions
+            {
+                Seed = options.Seed,
+                DataFolder = dataFolder,
+                AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
+            });
+        }
+        catch (ConfigException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.BrokenConfiguration;
+        }
+        catch (DataFolderException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.DataFolderProblem;
+        }
+
+        using (app)
+        {
+            int code;
+            try
+            {
+                if (options.Headless)
+                {
+                    HeadlessRunner.Run(app, options.QuitAfter ?? 0);
+                    code = ExitCodes.Ok;
+                }
+                else
+                {
+                    code = GameWindow.Run(app, options);
+                }
+            }
+            catch (ConfigException e)
+            {
+                Log.Error(e.Message);
+                code = ExitCodes.BrokenConfiguration;
+            }
+            catch (DataFolderException e)
+            {
+                Log.Error(e.Message);
+                code = ExitCodes.DataFolderProblem;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                code = ExitCodes.Failure;
+            }
+
+            if (options.Report != null && !WriteReport(app, options))
+                code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
+            return code;
+        }
+    }
+
+    private static bool WriteReport(GameApp app, CommandLineOptions options)
+    {
+        var path = Path.GetFullPath(options.Report!);
+        try
+        {
+            RunReport.Capture(app, options.Seed).Write(path);
+            Log.Info($"Report written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot write the report {path}: {OneLine(e.Message)}");
+            return false;
+        }
+    }
+
+    private static FileLogSink? OpenFileLog()
+    {
+        try
+        {
+            var sink = FileLogSink.TryOpen(DataFolder.ResolveStateFolder(), out var problem);
+            if (sink == null)
+            {
+                Log.Warning(problem + "; logging to the terminal only");
+                return null;
+            }
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (DataFolderException e)
+        {
+            Log.Warning($"no log file: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? Home()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
+    internal static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,27 @@
+namespace NineBanners.Engine.Core;
+
+/// <summary>A piece of data or behaviour attached to one scene object.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public Transform transform => gameObject.transform;
+
+    /// <summary>False once the component or its object has been destroyed (it then counts as absent).</summary>
+    public bool IsAlive => _gameObject != null && !IsDestroyed && _gameObject.IsAlive;
+
+    internal bool IsDestroyed { get; set; }
+    internal bool IsAwake { get; set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public string name => gameObject.name;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+    public bool CompareTag(string tag) => gameObject.CompareTag(tag);
+
+    public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+}

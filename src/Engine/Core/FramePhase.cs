@@ -1,0 +1,13 @@
+namespace NineBanners.Engine.Core;
+
+/// <summary>Moments of the frame at which engine systems (physics, animation, tweens, UI, render) run.</summary>
+public enum FramePhase
+{
+    /// <summary>After each fixed step's fixed updates: trigger contacts.</summary>
+    AfterFixedStep = 0,
+    Animation = 1,
+    Tweens = 2,
+    Interface = 3,
+    Render = 4,
+    Count = 5,
+}

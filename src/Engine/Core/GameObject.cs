@@ -1,0 +1,139 @@
+using NineBanners.Engine.Scenes;
+
+namespace NineBanners.Engine.Core;
+
+/// <summary>
+/// A scene object: name, tag, layer, active flag, a transform and components.
+/// Created inside the current world, as a root of the active scene (or of the scene being built).
+/// Destroy is deferred to the end of the frame; afterwards <see cref="IsAlive"/> is false.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        transform = new Transform(this);
+        var world = World.Current;
+        scene = world.Scenes.SceneForNewObjects;
+        scene.AddRoot(this);
+        world.Objects.OnCreated(this);
+    }
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public Scene? scene { get; private set; }
+
+    public bool IsAlive { get; internal set; } = true;
+    internal bool DestroyQueued { get; set; }
+    internal bool InBatch { get; set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string value) => tag == value;
+
+    /// <summary>Activates or deactivates this object; children follow unless inactive themselves.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || !IsAlive) return;
+        var was = activeInHierarchy;
+        _activeSelf = value;
+        if (was != activeInHierarchy) World.Current.Objects.OnHierarchyActiveChanged(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches an already built component (used by templates that set fields first).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object {name}");
+        component.Attach(this);
+        _components.Add(component);
+        World.Current.Objects.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    internal void SetSceneRecursive(Scene? value)
+    {
+        scene = value;
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetSceneRecursive(value);
+    }
+
+    /// <summary>Queues the object and its children for destruction at the end of the frame.</summary>
+    public static void Destroy(GameObject? obj) => World.Current.Objects.QueueDestroy(obj);
+
+    /// <summary>Queues one component for destruction at the end of the frame.</summary>
+    public static void Destroy(Component? component) => World.Current.Objects.QueueDestroy(component);
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj) => World.Current.Scenes.MakePersistent(obj);
+
+    public static GameObject Instantiate(Template template, Vec3 position, Quat rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
+
+    public static GameObject Instantiate(Template template, Transform? parent = null) =>
+        template.Instantiate(parent);
+
+    public override string ToString() => name;
+}

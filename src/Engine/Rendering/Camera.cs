@@ -1,0 +1,75 @@
+using System.Numerics;
+using NineBanners.Engine.Core;
+
+namespace NineBanners.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera. It looks along its transform's forward axis; the view and
+/// projection here are the ones the window draws with, so screen points match pixels.
+/// Screen points have their origin at the bottom-left, in pixels.
+/// </summary>
+public sealed class Camera : Behaviour, IOnEnable, IOnDisable
+{
+    public bool orthographic = true;
+    /// <summary>Half the visible height in world units.</summary>
+    public float orthographicSize = 5f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public Colour backgroundColor = new(0.45f, 0.75f, 0.9f);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var list = Rendering.Of(World.Current).CameraList;
+            foreach (var c in list) if (c.CompareTag("MainCamera")) return c;
+            return list.Count > 0 ? list[0] : null;
+        }
+    }
+
+    /// <summary>The drawing surface in pixels, set by the window (or a headless default).</summary>
+    public static Vec2 ScreenSize { get; set; } = new(540, 960);
+
+    public float pixelWidth => ScreenSize.X;
+    public float pixelHeight => ScreenSize.Y;
+    public float aspect => pixelHeight <= 0 ? 1 : pixelWidth / pixelHeight;
+
+    public void OnEnable() => Rendering.Of(World.Current).CameraList.Add(this);
+    public void OnDisable() => Rendering.Of(World.Current).CameraList.Remove(this);
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = transform;
+            var pos = t.position;
+            return Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreateOrthographic(orthographicSize * 2f * aspect, orthographicSize * 2f, nearClipPlane, farClipPlane);
+
+    /// <summary>World point to screen pixels (origin bottom-left); z is the distance in front of the camera.</summary>
+    public Vec3 WorldToScreenPoint(Vec3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        var x = (clip.X * 0.5f + 0.5f) * pixelWidth;
+        var y = (clip.Y * 0.5f + 0.5f) * pixelHeight;
+        return new Vec3(x, y, -view.Z);
+    }
+
+    /// <summary>Screen pixels (origin bottom-left) to the world point on the near plane's parallel at that depth.</summary>
+    public Vec3 ScreenToWorldPoint(Vec3 screen)
+    {
+        var halfH = orthographicSize;
+        var halfW = orthographicSize * aspect;
+        var nx = screen.X / pixelWidth * 2f - 1f;
+        var ny = screen.Y / pixelHeight * 2f - 1f;
+        var t = transform;
+        var right = Vector3.Normalize(Vector3.Cross(t.forward, t.up));
+        return t.position + right * (nx * halfW) + t.up * (ny * halfH) + t.forward * screen.Z;
+    }
+}

@@ -1,0 +1,11 @@
+namespace NineBanners.Engine.Rendering;
+
+/// <summary>The renderers and cameras that are enabled, for the window to draw without walking the scene.</summary>
+public sealed class RenderRegistry
+{
+    internal readonly List<MeshRenderer> RendererList = new();
+    internal readonly List<Camera> CameraList = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => RendererList;
+    public IReadOnlyList<Camera> Cameras => CameraList;
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Diagnostics;
+
+namespace NineBanners.Engine.Routines;
+
+/// <summary>
+/// Runs timed routines. A routine runs to its first wait when started, then is resumed once
+/// per frame (after update) when its wait is over; end-of-frame waits resume after render.
+/// Routines stop when their behaviour is disabled or destroyed.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Clock _clock;
+    private readonly List<Routine> _routines = new();
+    private bool _inEndOfFrame;
+
+    internal RoutineScheduler(Clock clock) => _clock = clock;
+
+    /// <summary>Routines still running (for tests and diagnostics).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (!owner.IsEnabledAndActive)
+        {
+            Log.Error($"Routine on {owner} not started: the behaviour is disabled or its object inactive");
+            routine.IsDone = true;
+            return routine;
+        }
+        owner.RoutineCount++;
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (routine.IsDone) return;
+        Finish(routine);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        if (owner.RoutineCount == 0) return;
+        foreach (var r in _routines)
+            if (!r.IsDone && r.Owner == owner) Finish(r);
+    }
+
+    /// <summary>Resumes every routine whose wait (frame, seconds, condition) is over.</summary>
+    internal void ResumeWaiting()
+    {
+        var n = _routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || r.WaitKind == RoutineWaitKind.EndOfFrame) continue;
+            if (IsReady(r)) Advance(r);
+        }
+        Compact();
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        _inEndOfFrame = true;
+        var n = _routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.WaitKind == RoutineWaitKind.EndOfFrame && r.ResumeFrame <= _clock.frameCount) Advance(r);
+        }
+        _inEndOfFrame = false;
+        Compact();
+    }
+
+    private bool IsReady(Routine r)
+    {
+        if (_clock.frameCount < r.ResumeFrame) return false;
+        return r.WaitKind switch
+        {
+            RoutineWaitKind.NextFrame => true,
+            RoutineWaitKind.ScaledSeconds => _clock.FrameTime >= r.ResumeAt,
+            RoutineWaitKind.RealSeconds => _clock.unscaledTime >= r.ResumeAt,
+            RoutineWaitKind.Condition => r.Condition == null || !r.Condition.KeepWaiting,
+            _ => false,
+        };
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (!r.Owner.IsEnabledAndActive)
+            {
+                Finish(r);
+                return;
+            }
+            var top = r.Stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Finish(r);
+                return;
+            }
+            if (r.IsDone) return; // stopped itself (or its owner) while running
+            if (!moved)
+            {
+                r.Stack.RemoveAt(r.Stack.Count - 1);
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    return;
+                }
+                continue; // the parent goes on in the same frame
+            }
+            var next = _clock.frameCount + 1;
+            r.Condition = null;
+            switch (top.Current)
+            {
+                case null:
+                    r.WaitKind = RoutineWaitKind.NextFrame;
+                    r.ResumeFrame = next;
+                    return;
+                case WaitForSeconds s:
+                    r.WaitKind = RoutineWaitKind.ScaledSeconds;
+                    r.ResumeAt = _clock.FrameTime + s.Seconds;
+                    r.ResumeFrame = next;
+                    return;
+                case WaitForSecondsRealtime rs:
+                    r.WaitKind = RoutineWaitKind.RealSeconds;
+                    r.ResumeAt = _clock.unscaledTime + rs.Seconds;
+                    r.ResumeFrame = next;
+                    return;
+                case WaitForEndOfFrame:
+                    r.WaitKind = RoutineWaitKind.EndOfFrame;
+                    r.ResumeFrame = _inEndOfFrame ? next : _clock.frameCount;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Add(nested);
+                    continue;
+                case IWaitCondition c:
+                    r.WaitKind = RoutineWaitKind.Condition;
+                    r.Condition = c;
+                    r.ResumeFrame = next;
+                    return;
+                default:
+                    r.WaitKind = RoutineWaitKind.NextFrame;
+                    r.ResumeFrame = next;
+                    return;
+            }
+        }
+    }
+
+    private static void Finish(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        r.Owner.RoutineCount--;
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) _routines[w++] = r;
+        }
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+}

@@ -1,0 +1,10 @@
+namespace NineBanners.Engine.Routines;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Condition,
+}

@@ -1,0 +1,20 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Game.UI;
+
+namespace NineBanners.Game.Content.Scenes;
+
+/// <summary>The small first scene: a camera over a plain backdrop and the loader.</summary>
+public static class StartupScene
+{
+    public static void Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = new Colour(0.16f, 0.22f, 0.34f);
+        cam.transform.position = new Vec3(0, 10, 10);
+        cam.transform.LookAt(Vec3.Zero);
+
+        new GameObject("Loading").AddComponent<LoadingController>();
+    }
+}

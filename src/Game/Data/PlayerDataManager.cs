@@ -1,0 +1,130 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Storage;
+using NineBanners.Game.Match;
+
+namespace NineBanners.Game.Data;
+
+/// <summary>
+/// The player's saved progress in the key-value store: cash, level, experience, rewards,
+/// upgrades and the ad counters. Every call reads or writes the store at once.
+/// </summary>
+public static class PlayerDataManager
+{
+    public const int MaxLevel = 40;
+    public const int MaxBoosterLevel = 3;
+
+    public const string CashKey = "Cash";
+    public const string LevelKey = "level";
+    public const string ExpKey = "exp";
+    public const string LastRewardLevelKey = "lastRewardLevel";
+    public const string AdImpressionsRewardedKey = "ad_imp_rw";
+    public const string AdImpressionsInterstitialKey = "ad_imp_is";
+
+    /// <summary>Map scene of the current match (1..4). Not saved.</summary>
+    public static int mapIndex;
+
+    /// <summary>Raised by <see cref="SetCash"/> with the new cash.</summary>
+    public static readonly GameEvent<int> onChangeCash = new();
+
+    /// <summary>Raised by <see cref="AddExp"/> with the level and experience after the call.</summary>
+    public static readonly GameEvent<int, int> onChangeExp = new();
+
+    static PlayerDataManager()
+    {
+        StaticResets.Register(static () =>
+        {
+            mapIndex = 0;
+            onChangeCash.RemoveAllListeners();
+            onChangeExp.RemoveAllListeners();
+        });
+    }
+
+    private static IKeyValueStore Store => World.Current.Store;
+
+    public static int GetCash() => Store.GetInt(CashKey, 0);
+
+    public static void SetCash(int cash)
+    {
+        Store.SetInt(CashKey, cash);
+        onChangeCash.Invoke(cash);
+    }
+
+    public static void AddCash(int value)
+    {
+        if (value > 0) SetCash(GetCash() + value);
+    }
+
+    /// <summary>No floor at 0: callers check the price against the cash first.</summary>
+    public static void MinusCash(int value)
+    {
+        if (value > 0) SetCash(GetCash() - value);
+    }
+
+    /// <summary>The level, 1 when absent; a stored value above 40 reads as 40.</summary>
+    public static int GetLevel() => Math.Min(Store.GetInt(LevelKey, 1), MaxLevel);
+
+    public static void SetLevel(int level) => Store.SetInt(LevelKey, level);
+
+    public static int GetExp() => Store.GetInt(ExpKey, 0);
+
+    public static void SetExp(int exp) => Store.SetInt(ExpKey, exp);
+
+    /// <summary>
+    /// Adds experience and rises at most one level. Below the last level the surplus beyond
+    /// the requirement is dropped; reaching level 40 keeps the whole sum. At level 40 nothing
+    /// changes and no event is raised; otherwise the event is raised even without a change.
+    /// </summary>
+    public static void AddExp(int value)
+    {
+        var level = GetLevel();
+        if (level > MaxLevel - 1) return;
+
+        var exp = GetExp() + value;
+        var manager = GameManager.Instance
+            ?? throw new InvalidOperationException("AddExp needs the match manager for the level ladder, and there is none");
+        if (exp >= manager.config.levelDatas[level - 1].levelExpRequired)
+        {
+            level++;
+            if (level <= MaxLevel - 1) exp = 0;
+        }
+
+        SetLevel(level);
+        SetExp(exp);
+        onChangeExp.Invoke(level, exp);
+    }
+
+    public static int GetLastRewardLevel() => Store.GetInt(LastRewardLevelKey, 1);
+
+    public static void SetLastRewardLevel(int level) => Store.SetInt(LastRewardLevelKey, level);
+
+    /// <summary>Level / 10 rounded down, capped at 3: levels 1..9 give 0, 30..40 give 3.</summary>
+    public static int GetBoosterLevel() => Math.Min((int)(GetLevel() / 10f), MaxBoosterLevel);
+
+    /// <summary>The level of an upgrade item, 0 when never bought.</summary>
+    public static int GetUpgrade(string id) => Store.GetInt(id, 0);
+
+    /// <summary>Raises an upgrade by one step; the upgrade panel stops at 4.</summary>
+    public static void Upgrade(string id) => Store.SetInt(id, GetUpgrade(id) + 1);
+
+    /// <summary>Rewarded videos shown over the installation's life; each set is saved at once.</summary>
+    public static int TimeWatchReward
+    {
+        get => Store.GetInt(AdImpressionsRewardedKey, 0);
+        set
+        {
+            Store.SetInt(AdImpressionsRewardedKey, value);
+            Store.Save();
+        }
+    }
+
+    /// <summary>Interstitial ads shown over the installation's life; each set is saved at once.</summary>
+    public static int TimeWatchIS
+    {
+        get => Store.GetInt(AdImpressionsInterstitialKey, 0);
+        set
+        {
+            Store.SetInt(AdImpressionsInterstitialKey, value);
+            Store.Save();
+        }
+    }
+}

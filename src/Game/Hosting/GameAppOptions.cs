@@ -1,0 +1,16 @@
+using NineBanners.Engine.Storage;
+
+namespace NineBanners.Game.Hosting;
+
+/// <summary>How to start the game: seed, where saved data lives (or a store to use) and shipped files.</summary>
+public sealed class GameAppOptions
+{
+    public ulong Seed { get; init; } = 1;
+    /// <summary>The folder of the save file; ignored when <see cref="Store"/> is given.</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>A ready store (tests pass an in-memory one).</summary>
+    public IKeyValueStore? Store { get; init; }
+    public string? AssetFolder { get; init; }
+    /// <summary>List position of the first scene; 0 is the start-up scene.</summary>
+    public int FirstScene { get; init; }
+}

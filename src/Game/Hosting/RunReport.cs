@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace NineBanners.Game.Hosting;
+
+/// <summary>
+/// A summary of a run, written as JSON at exit so scripts can check what a run did.
+/// New facts are added as properties and filled in <see cref="Capture"/>.
+/// </summary>
+public sealed class RunReport
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    /// <summary>The active scene's name.</summary>
+    public string Scene { get; set; } = "";
+    public long Frames { get; set; }
+    public float SimulatedSeconds { get; set; }
+    public ulong Seed { get; set; }
+
+    public static RunReport Capture(GameApp app, ulong seed)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        return new RunReport
+        {
+            Scene = app.World.Scenes.ActiveScene.name,
+            Frames = app.Frames,
+            SimulatedSeconds = app.SimulatedSeconds,
+            Seed = seed,
+        };
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>Writes the report to <paramref name="path"/>, creating its folder. Throws IOException or UnauthorizedAccessException.</summary>
+    public void Write(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, ToJson() + "\n");
+    }
+}
