@@ -16,6 +16,10 @@ public static class CommandLine
     /// <summary>One day of game time; far beyond that the float clock stops advancing evenly.</summary>
     public const double MaxQuitAfter = 86400;
 
+    /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
+    public static readonly IReadOnlyList<string> OptionNames =
+        ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose"];
+
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
         "",

@@ -19,8 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Height of the ground the shadows lie on.</summary>
     public const float GroundHeight = 0f;
     private const string PlaneMesh = "plane";
-    private const float ShadowScale = 1.25f;
-    private static readonly Color ShadowColour = new(0, 0, 0, 110);
+    private const float ShadowScale = 1.4f;
+    private static readonly Color ShadowColour = new(0, 0, 0, 140);
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.5f));
     private const float Ambient = 0.55f;
 

@@ -9,5 +9,7 @@ public enum FramePhase
     Tweens = 2,
     Interface = 3,
     Render = 4,
-    Count = 5,
+    /// <summary>Within each fixed step, after fixed updates and before trigger contacts: navigation agents move.</summary>
+    FixedMovement = 5,
+    Count = 6,
 }

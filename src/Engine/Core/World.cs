@@ -100,6 +100,7 @@ public sealed class World
             try
             {
                 FixedUpdateList.Walk(CallFixedUpdate);
+                RunSystems(FramePhase.FixedMovement);
                 RunSystems(FramePhase.AfterFixedStep);
             }
             finally
