@@ -120,7 +120,7 @@ public static class CommandLine
                 return ParseWindow(ref options, value);
             case "--quit-after":
                 if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
-                    || seconds > MaxQuitAfter)
+                    || !double.IsFinite(seconds) || seconds < 0 || seconds > MaxQuitAfter)
                     return $"--quit-after needs seconds from 0 to {MaxQuitAfter.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
                 options = options with { QuitAfter = seconds };
                 return null;

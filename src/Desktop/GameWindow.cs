@@ -23,14 +23,11 @@ public static class GameWindow
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
+        if (!DisplayProbe.CanOpenWindow(out var problem)) return NoDisplay(problem);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("no display to open a window on: run with --headless, or under xvfb-run");
-            return ExitCodes.NoDisplay;
-        }
+        if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
 
         try
         {
@@ -43,6 +40,12 @@ public static class GameWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static int NoDisplay(string? problem)
+    {
+        Log.Error($"no display to open a window on ({problem}): run with --headless, or under xvfb-run");
+        return ExitCodes.NoDisplay;
     }
 
     private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, NoticeOverlay notices)

@@ -48,6 +48,8 @@ public static class Program
         try
         {
             var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
+            Log.Info($"Nine Banners starting: seed {options.Seed}, data folder {dataFolder}, " +
+                     (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
             Camera.ScreenSize = new Vec2(options.WindowWidth, options.WindowHeight);
             app = GameApp.Boot(new GameAppOptions

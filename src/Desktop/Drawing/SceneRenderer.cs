@@ -84,7 +84,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Collect(world);
         Raylib.BeginMode3D(view);
-        // Culling is off so mirrored (negatively scaled) objects still show their faces.
+        // The engine camera keeps its right axis on the right of the screen (a mirror of GL's
+        // look-at), so its own matrices replace raylib's; screen points then match
+        // Camera.WorldToScreenPoint exactly. Culling is off: the mirror flips triangle winding.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.DisableBackfaceCulling();
 
         // Ground layers and shadows are painted in order; the solids then test depth among themselves.

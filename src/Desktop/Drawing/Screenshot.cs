@@ -21,6 +21,8 @@ internal static class Screenshot
             return false;
         }
 
+        // Shapes and text wait in Raylib's batch until the frame ends; draw them before reading the screen.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

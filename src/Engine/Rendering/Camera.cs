@@ -4,9 +4,12 @@ using NineBanners.Engine.Core;
 namespace NineBanners.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera. It looks along its transform's forward axis; the view and
-/// projection here are the ones the window draws with, so screen points match pixels.
-/// Screen points have their origin at the bottom-left, in pixels.
+/// An orthographic camera. It looks along its transform's forward axis (+Z) with its right
+/// axis (+X) to the right of the screen and its up axis (+Y) up, so a camera with no rotation
+/// shows +X to the right and, tilted down, +Z toward the top of the screen. The view and
+/// projection here are the ones the window draws with (the window mirrors its face culling
+/// to match), so screen points match pixels. Screen points have their origin at the
+/// bottom-left, in pixels.
 /// </summary>
 public sealed class Camera : Behaviour, IOnEnable, IOnDisable
 {
@@ -38,13 +41,21 @@ public sealed class Camera : Behaviour, IOnEnable, IOnDisable
     public void OnEnable() => Rendering.Of(World.Current).CameraList.Add(this);
     public void OnDisable() => Rendering.Of(World.Current).CameraList.Remove(this);
 
+    /// <summary>World to view space: x along the camera's right, y along its up, looking down view −z.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = transform;
             var pos = t.position;
-            return Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up);
+            var r = t.right;
+            var u = t.up;
+            var f = t.forward;
+            return new Matrix4x4(
+                r.X, u.X, -f.X, 0,
+                r.Y, u.Y, -f.Y, 0,
+                r.Z, u.Z, -f.Z, 0,
+                -Vector3.Dot(pos, r), -Vector3.Dot(pos, u), Vector3.Dot(pos, f), 1);
         }
     }
 
@@ -69,7 +80,6 @@ public sealed class Camera : Behaviour, IOnEnable, IOnDisable
         var nx = screen.X / pixelWidth * 2f - 1f;
         var ny = screen.Y / pixelHeight * 2f - 1f;
         var t = transform;
-        var right = Vector3.Normalize(Vector3.Cross(t.forward, t.up));
-        return t.position + right * (nx * halfW) + t.up * (ny * halfH) + t.forward * screen.Z;
+        return t.position + t.right * (nx * halfW) + t.up * (ny * halfH) + t.forward * screen.Z;
     }
 }

@@ -5,7 +5,9 @@ public sealed class RenderRegistry
 {
     internal readonly List<MeshRenderer> RendererList = new();
     internal readonly List<Camera> CameraList = new();
+    internal readonly List<GroundTexture> GroundList = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => RendererList;
     public IReadOnlyList<Camera> Cameras => CameraList;
+    public IReadOnlyList<GroundTexture> Grounds => GroundList;
 }

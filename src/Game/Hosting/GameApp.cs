@@ -1,9 +1,11 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
+using NineBanners.Engine.Services;
 using NineBanners.Engine.Storage;
 using NineBanners.Game.Content;
 using NineBanners.Game.Content.Scenes;
 using NineBanners.Game.Data;
+using NineBanners.Game.Platform;
 
 namespace NineBanners.Game.Hosting;
 
@@ -20,11 +22,15 @@ public sealed class GameApp : IDisposable
 
     private readonly IDisposable? _ownedStore;
 
-    private GameApp(World world, IDisposable? ownedStore)
+    private GameApp(World world, IDisposable? ownedStore, LocalAnalytics analytics)
     {
         World = world;
         _ownedStore = ownedStore;
+        Analytics = analytics;
     }
+
+    /// <summary>The local analytics record: in memory, and in the data folder when there is one.</summary>
+    public LocalAnalytics Analytics { get; }
 
     public World World { get; }
     public GameConfigManifest Config => World.Assets.Load<GameConfigManifest>("GameConfigManifest");
@@ -58,7 +64,8 @@ public sealed class GameApp : IDisposable
         }
 
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, AssetFolder = options.AssetFolder });
-        var app = new GameApp(world, owned);
+        var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null));
+        world.SetService<IAnalyticsService>(app.Analytics);
         try
         {
             if (notice != null) world.Notices.Add(notice);
@@ -83,5 +90,9 @@ public sealed class GameApp : IDisposable
         Frames++;
     }
 
-    public void Dispose() => _ownedStore?.Dispose();
+    public void Dispose()
+    {
+        Analytics.Dispose();
+        _ownedStore?.Dispose();
+    }
 }

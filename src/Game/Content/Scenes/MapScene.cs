@@ -22,8 +22,9 @@ public static class MapScene
         camera.farClipPlane = 2000f;
         camera.backgroundColor = new Colour(0.18f, 0.55f, 0.7f);
         var centre = new Vec3(Size.X / 2f, 0, Size.Y / 2f);
-        // The camera sits south of its target (higher z) and looks north and down.
-        cam.transform.position = centre + new Vec3(0, 60, 50);
+        // The camera sits south of its target (lower z) and looks north (+z) and down,
+        // so east (+x) is to the right and north toward the top of the screen.
+        cam.transform.position = centre + new Vec3(0, 60, -50);
         cam.transform.LookAt(centre);
 
         var ground = new GameObject("Ground " + SceneNames.Map(number));

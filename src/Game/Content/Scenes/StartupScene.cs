@@ -12,7 +12,7 @@ public static class StartupScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = new Colour(0.16f, 0.22f, 0.34f);
-        cam.transform.position = new Vec3(0, 10, 10);
+        cam.transform.position = new Vec3(0, 10, -10);
         cam.transform.LookAt(Vec3.Zero);
 
         new GameObject("Loading").AddComponent<LoadingController>();

@@ -1,0 +1,86 @@
+namespace NineBanners.Engine.Core;
+
+/// <summary>
+/// The listeners of one event, in the order they were added. A walk sees the listeners present
+/// when it began; one removed during the walk leaves a hole that is closed when the walk ends,
+/// one added during the walk waits for the next. Walking allocates nothing.
+/// </summary>
+public sealed class ListenerList<TDelegate> where TDelegate : Delegate
+{
+    private TDelegate?[] _items = new TDelegate?[4];
+    private int _count;
+    private int _holes;
+    private int _walking;
+
+    public int Count => _count - _holes;
+
+    /// <summary>Slots to walk (holes included); read them with <see cref="At"/>.</summary>
+    internal int Slots => _count;
+    internal TDelegate? At(int i) => _items[i];
+
+    public void Add(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++] = listener;
+    }
+
+    /// <summary>Removes the earliest added copy of <paramref name="listener"/>; nothing when absent.</summary>
+    public void Remove(TDelegate listener)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var l = _items[i];
+            if (l == null || !l.Equals(listener)) continue;
+            if (_walking > 0)
+            {
+                _items[i] = null;
+                _holes++;
+            }
+            else
+            {
+                Array.Copy(_items, i + 1, _items, i, _count - i - 1);
+                _items[--_count] = null;
+            }
+            return;
+        }
+    }
+
+    public void Clear()
+    {
+        if (_walking > 0)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                if (_items[i] == null) continue;
+                _items[i] = null;
+                _holes++;
+            }
+            return;
+        }
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _holes = 0;
+    }
+
+    internal int BeginWalk()
+    {
+        _walking++;
+        return _count;
+    }
+
+    internal void EndWalk()
+    {
+        _walking--;
+        if (_walking > 0 || _holes == 0) return;
+        var w = 0;
+        for (var r = 0; r < _count; r++)
+        {
+            var l = _items[r];
+            if (l != null) _items[w++] = l;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,128 @@
+namespace NineBanners.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly CommandLineOptions Defaults = new();
+
+    public static TheoryData<string[], CommandLineOptions> GoodCommandLines => new()
+    {
+        { [], Defaults },
+        { ["--seed", "42"], Defaults with { Seed = 42 } },
+        { ["--seed=0"], Defaults with { Seed = 0 } },
+        { ["--seed", "18446744073709551615"], Defaults with { Seed = ulong.MaxValue } },
+        { ["--data-dir", "/tmp/d"], Defaults with { DataDir = "/tmp/d" } },
+        { ["--data-dir=rel/dir"], Defaults with { DataDir = "rel/dir" } },
+        { ["--assets", "mods/a"], Defaults with { AssetFolder = "mods/a" } },
+        { ["--window", "800x600"], Defaults with { WindowWidth = 800, WindowHeight = 600 } },
+        { ["--window", "160X160"], Defaults with { WindowWidth = 160, WindowHeight = 160 } },
+        { ["--window=7680x4320"], Defaults with { WindowWidth = 7680, WindowHeight = 4320 } },
+        { ["--quit-after", "3"], Defaults with { QuitAfter = 3 } },
+        { ["--quit-after", "0.5"], Defaults with { QuitAfter = 0.5 } },
+        { ["--quit-after", "0"], Defaults with { QuitAfter = 0 } },
+        { ["--screenshot", "out/shot.png"], Defaults with { Screenshot = "out/shot.png" } },
+        { ["--screenshot", "SHOT.PNG"], Defaults with { Screenshot = "SHOT.PNG" } },
+        { ["--report", "r.json"], Defaults with { Report = "r.json" } },
+        { ["--verbose"], Defaults with { Verbose = true } },
+        { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
+        // The last of a repeated option wins.
+        { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
+        { ["--help"], new CommandLineOptions { Help = true } },
+        { ["-h"], new CommandLineOptions { Help = true } },
+        // Help answers even next to a mistake.
+        { ["--bogus", "--help"], new CommandLineOptions { Help = true } },
+        {
+            ["--headless", "--seed", "7", "--quit-after", "5", "--report", "r.json", "--data-dir", "d", "--assets", "a", "--window", "320x480"],
+            Defaults with
+            {
+                Headless = true, Seed = 7, QuitAfter = 5, Report = "r.json", DataDir = "d", AssetFolder = "a",
+                WindowWidth = 320, WindowHeight = 480,
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_give_their_options(string[] args, CommandLineOptions expected)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    // Window sizes
+    [InlineData("out of range", "--window", "0x0")]
+    [InlineData("out of range", "--window", "100000x5")]
+    [InlineData("out of range", "--window", "159x960")]
+    [InlineData("out of range", "--window", "540x4321")]
+    [InlineData("out of range", "--window", "7681x960")]
+    [InlineData("size like", "--window", "abc")]
+    [InlineData("size like", "--window", "540")]
+    [InlineData("size like", "--window", "540x")]
+    [InlineData("size like", "--window", "x960")]
+    [InlineData("size like", "--window", "-540x960")]
+    [InlineData("size like", "--window", "540x960x2")]
+    [InlineData("size like", "--window", "99999999999x960")]
+    [InlineData("size like", "--window", " 540x960")]
+    // Numbers
+    [InlineData("--seed needs a whole number", "--seed", "-1")]
+    [InlineData("--seed needs a whole number", "--seed", "abc")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--seed needs a whole number", "--seed", "18446744073709551616")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "-1")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "soon")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "NaN")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "Infinity")]
+    [InlineData("--quit-after needs seconds", "--quit-after", "1e9")]
+    // Missing values
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--window needs a value", "--window")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--report needs a value", "--report", "--verbose")]
+    [InlineData("--quit-after needs a value", "--quit-after", "--headless")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--assets needs a value", "--assets")]
+    // Unknown or misplaced
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option '--Seed'", "--Seed", "1")]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'map1'", "map1")]
+    [InlineData("unexpected argument '-v'", "-v")]
+    [InlineData("unexpected argument '--'", "--")]
+    [InlineData("--headless takes no value", "--headless=yes", "--quit-after", "1")]
+    // Combinations
+    [InlineData("--headless needs --quit-after", "--headless")]
+    [InlineData("--screenshot needs a window", "--headless", "--quit-after", "1", "--screenshot", "s.png")]
+    [InlineData("ending in .png", "--screenshot", "shot.bmp")]
+    [InlineData("ending in .png", "--screenshot", "shot")]
+    public void Bad_command_lines_give_one_line_pointing_to_help(string expectedFragment, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.Contains(expectedFragment, result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', result.Error);
+        Assert.EndsWith("(see --help)", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_accepted_option_is_documented_in_the_help()
+    {
+        foreach (var name in CommandLine.OptionNames)
+        {
+            Assert.Contains(name, CommandLine.HelpText, StringComparison.Ordinal);
+            var args = name switch
+            {
+                "--headless" => new[] { name, "--quit-after", "1" },
+                "--help" or "--verbose" => [name],
+                "--seed" or "--quit-after" => [name, "1"],
+                "--window" => [name, "540x960"],
+                "--screenshot" => [name, "s.png"],
+                _ => [name, "value"],
+            };
+            var result = CommandLine.Parse(args);
+            Assert.True(result.Error == null, $"{name} is documented but refused: {result.Error}");
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace NineBanners.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built game as a child process, with its state folder in a temp folder so a test
+/// never touches the real user's files.
+/// </summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "NineBanners.dll");
+            Assert.True(File.Exists(path), $"the built game is missing: {path}");
+            Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "NineBanners.runtimeconfig.json")),
+                "NineBanners.runtimeconfig.json is missing next to the game");
+            return path;
+        }
+    }
+
+    /// <summary>The folder of shipped files next to the game.</summary>
+    public static string AssetFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="withDisplay"/> false the child sees no display at all.</summary>
+    public static ProcessResult Run(TempFolder temp, IEnumerable<string> args, bool withDisplay = false) =>
+        Start(temp, Dotnet(), [GameDll, .. args], withDisplay);
+
+    /// <summary>Runs the game under xvfb-run on a virtual screen of its own.</summary>
+    public static ProcessResult RunUnderXvfb(TempFolder temp, IEnumerable<string> args) =>
+        Start(temp, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet(), GameDll, .. args], withDisplay: false);
+
+    private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = temp.Path,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["XDG_STATE_HOME"] = temp.Combine("state");
+        info.Environment["XDG_DATA_HOME"] = temp.Combine("xdg-data");
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"{program} {string.Join(' ', info.ArgumentList)} did not end within {Timeout.TotalSeconds} s\n" +
+                        $"--- stdout ---\n{stdout.Result}\n--- stderr ---\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new ProcessResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
+    private static string Dotnet()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+}
