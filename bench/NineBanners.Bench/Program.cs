@@ -9,6 +9,8 @@ public static class Program
     private static readonly IBenchmark[] All =
     [
         new FrameLoopBenchmark(),
+        new PathBenchmark(),
+        new OverlapBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -18,7 +18,8 @@ public static class CommandLine
 
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
-        ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose"];
+        ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
+         "--play", "--map"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -34,7 +35,9 @@ public static class CommandLine
         "  --quit-after SECONDS   Quit after this many seconds of game time. Headless runs go as fast as they can.",
         "  --screenshot FILE.png  Save the last frame drawn as a PNG: just before quitting, or when the window is closed.",
         "  --headless             Run the same simulation without a window (needs --quit-after; no --screenshot).",
-        "  --report FILE          Write a JSON summary of the run (scene, frames, seconds, seed) at exit.",
+        "  --report FILE          Write a JSON summary of the run (scene, frames, seconds, seed, the match) at exit.",
+        "  --play                 Skip the lobby and start a match at once.",
+        "  --map MapN             The map of a --play match: Map1, Map2, Map3 or Map4 (random when left out).",
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
@@ -65,10 +68,15 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            if (name is "--headless" or "--verbose")
+            if (name is "--headless" or "--verbose" or "--play")
             {
                 if (inline != null) return Fail($"{name} takes no value");
-                options = name == "--headless" ? options with { Headless = true } : options with { Verbose = true };
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--play" => options with { Play = true },
+                    _ => options with { Verbose = true },
+                };
                 continue;
             }
 
@@ -93,13 +101,15 @@ public static class CommandLine
 
         if (options.Headless && options.QuitAfter == null)
             return Fail("--headless needs --quit-after SECONDS: a run without a window needs an end");
+        if (options.Map != null && !options.Play)
+            return Fail("--map chooses the map of a --play match; add --play");
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)");
         return CommandLineResult.Ok(options);
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report";
+        name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -131,6 +141,11 @@ public static class CommandLine
                 return null;
             case "--report":
                 options = options with { Report = value };
+                return null;
+            case "--map":
+                if (value.Length != 4 || !value.StartsWith("Map", StringComparison.Ordinal) || value[3] < '1' || value[3] > '4')
+                    return $"--map needs Map1, Map2, Map3 or Map4, not '{value}'";
+                options = options with { Map = value[3] - '0' };
                 return null;
             default:
                 return $"unknown option '{name}'";

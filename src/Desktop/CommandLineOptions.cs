@@ -20,4 +20,8 @@ public sealed record CommandLineOptions
     public bool Headless { get; init; }
     public string? Report { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Start a match at once instead of showing the lobby.</summary>
+    public bool Play { get; init; }
+    /// <summary>The map number (1..4) of a --play match; null draws one.</summary>
+    public int? Map { get; init; }
 }

@@ -57,6 +57,8 @@ public static class Program
                 Seed = options.Seed,
                 DataFolder = dataFolder,
                 AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
+                Play = options.Play,
+                PlayMap = options.Map,
             });
         }
         catch (ConfigException e)

@@ -23,6 +23,9 @@ public sealed class CommandLineTests
         { ["--screenshot", "SHOT.PNG"], Defaults with { Screenshot = "SHOT.PNG" } },
         { ["--report", "r.json"], Defaults with { Report = "r.json" } },
         { ["--verbose"], Defaults with { Verbose = true } },
+        { ["--play"], Defaults with { Play = true } },
+        { ["--play", "--map", "Map3"], Defaults with { Play = true, Map = 3 } },
+        { ["--map=Map4", "--play"], Defaults with { Play = true, Map = 4 } },
         { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
@@ -64,6 +67,11 @@ public sealed class CommandLineTests
     [InlineData("size like", "--window", "540x960x2")]
     [InlineData("size like", "--window", "99999999999x960")]
     [InlineData("size like", "--window", " 540x960")]
+    // Maps
+    [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "Map5")]
+    [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "map1")]
+    [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "Map10")]
+    [InlineData("add --play", "--map", "Map1")]
     // Numbers
     [InlineData("--seed needs a whole number", "--seed", "-1")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
@@ -115,7 +123,8 @@ public sealed class CommandLineTests
             var args = name switch
             {
                 "--headless" => new[] { name, "--quit-after", "1" },
-                "--help" or "--verbose" => [name],
+                "--help" or "--verbose" or "--play" => [name],
+                "--map" => ["--play", name, "Map2"],
                 "--seed" or "--quit-after" => [name, "1"],
                 "--window" => [name, "540x960"],
                 "--screenshot" => [name, "s.png"],

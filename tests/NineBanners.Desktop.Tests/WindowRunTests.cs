@@ -39,6 +39,36 @@ public sealed class WindowRunTests
         Assert.InRange(json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3.0, 3.0 + 1.5 / 60);
     }
 
+    [Theory]
+    [InlineData("Map1")]
+    [InlineData("Map2")]
+    [InlineData("Map3")]
+    [InlineData("Map4")]
+    public void A_match_on_each_map_is_drawn_and_reported(string map)
+    {
+        using var temp = new TempFolder();
+        var shot = temp.Combine("shot.png");
+        var report = temp.Combine("r.json");
+        var result = GameProcess.RunUnderXvfb(temp,
+            ["--play", "--map", map, "--seed", "3", "--quit-after", "4.2", "--screenshot", shot, "--report", report, "--data-dir", temp.Combine("data")]);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+                colours.Add(image.PixelAt(x, y));
+        Assert.True(colours.Count >= 64, $"{map}: the screenshot has only {colours.Count} colours");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(map, root.GetProperty("scene").GetString());
+        var leaders = root.GetProperty("leaders").EnumerateArray().ToList();
+        Assert.Equal(9, leaders.Count);
+        var recruited = leaders.Sum(l => l.GetProperty("countArmy").GetInt32() - 2);
+        Assert.Equal(40, root.GetProperty("neutral").GetInt32() + recruited);
+    }
+
     [Fact]
     public void A_notice_shows_in_a_dark_panel_with_light_text_at_the_top_of_the_screenshot()
     {

@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _flats = new();
     private readonly List<MeshRenderer> _solids = new();
     private readonly Mesh _shadowMesh;
+    private readonly GroundRenderer _ground = new();
     private RaylibMaterial _lit;
     private RaylibMaterial _shadow;
 
@@ -93,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Ground layers and shadows are painted in order; the solids then test depth among themselves.
         Rlgl.DisableDepthTest();
+        _ground.Draw(Rendering.Of(world).Grounds);
         foreach (var r in _flats) DrawRenderer(r);
         foreach (var r in _solids)
             if (r.castShadow) DrawShadow(r.transform);
@@ -149,6 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _ground.Dispose();
         foreach (var (mesh, _) in _meshes.Values) Raylib.UnloadMesh(mesh);
         _meshes.Clear();
         Raylib.UnloadMesh(_shadowMesh);

@@ -73,7 +73,8 @@ public sealed class GameApp : IDisposable
             // Check the configuration now, so a broken file stops the game before anything is shown.
             _ = app.Config;
             SceneList.Register(world.Scenes);
-            world.Scenes.LoadImmediately(options.FirstScene);
+            if (options.Play) StartMatchAtOnce(world, options.PlayMap);
+            else world.Scenes.LoadImmediately(options.FirstScene);
         }
         catch
         {
@@ -81,6 +82,16 @@ public sealed class GameApp : IDisposable
             throw;
         }
         return app;
+    }
+
+    /// <summary>Loads a map and starts a match on it, as the lobby's play button does.</summary>
+    private static void StartMatchAtOnce(World world, int? map)
+    {
+        var number = map ?? world.Random.Range(1, SceneNames.MapCount + 1);
+        PlayerDataManager.mapIndex = number;
+        world.Scenes.LoadImmediately(number);
+        var manager = Match.GameManager.Instance ?? throw new InvalidOperationException($"{SceneNames.Map(number)} has no match manager");
+        manager.PlayGame();
     }
 
     /// <summary>Runs one frame.</summary>

@@ -13,4 +13,8 @@ public sealed class GameAppOptions
     public string? AssetFolder { get; init; }
     /// <summary>List position of the first scene; 0 is the start-up scene.</summary>
     public int FirstScene { get; init; }
+    /// <summary>Start a match at once on a map, without the lobby.</summary>
+    public bool Play { get; init; }
+    /// <summary>The map (1..4) of a <see cref="Play"/> match; null draws one from the seed.</summary>
+    public int? PlayMap { get; init; }
 }

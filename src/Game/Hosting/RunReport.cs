@@ -19,6 +19,10 @@ public sealed class RunReport
     public long Frames { get; set; }
     public float SimulatedSeconds { get; set; }
     public ulong Seed { get; set; }
+    /// <summary>Every leader of the current match (alive or not), the human first; empty without a match.</summary>
+    public List<LeaderReport> Leaders { get; set; } = new();
+    /// <summary>Neutral soldiers on the map.</summary>
+    public int Neutral { get; set; }
 
     public static RunReport Capture(GameApp app, ulong seed)
     {
@@ -29,6 +33,8 @@ public sealed class RunReport
             Frames = app.Frames,
             SimulatedSeconds = app.SimulatedSeconds,
             Seed = seed,
+            Leaders = LeaderReport.CaptureAll(),
+            Neutral = LeaderReport.CountNeutral(),
         };
     }
 

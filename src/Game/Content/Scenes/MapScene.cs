@@ -1,13 +1,15 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Rendering;
-using NineBanners.Game.Match;
+using NineBanners.Game.Content.Maps;
 using NineBanners.Game.Services;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Content.Scenes;
 
 /// <summary>
-/// Builds a map scene: its camera, match manager, object pool and the loader of persistent
-/// services. The ground is a plain plane with a few landmarks until the maps get their layouts.
+/// Builds a map scene: the map itself (ground, navigation, waypoints, decorations), its camera,
+/// the match objects and the loader of persistent services.
 /// </summary>
 public static class MapScene
 {
@@ -16,39 +18,25 @@ public static class MapScene
 
     public static void Build(int number)
     {
+        MapBuilder.Build(MapLayouts.ByNumber(number));
+        // Units walk on land and water alike; make the path tables now rather than on the first search.
+        NavMesh.Of(World.Current).Prepare(NavAreas.All);
+
+        // The rig follows the human leader; the camera on it sits south of the leader (lower z)
+        // and looks north (+z) and down, so east (+x) is to the right and north is up.
+        var rig = new GameObject("CameraRig");
+        rig.transform.position = new Vec3(Size.X / 2f, 0, Size.Y / 2f);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.SetParent(rig.transform, worldPositionStays: false);
         var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 40f;
+        camera.orthographicSize = 22f;
         camera.farClipPlane = 2000f;
-        camera.backgroundColor = new Colour(0.18f, 0.55f, 0.7f);
-        var centre = new Vec3(Size.X / 2f, 0, Size.Y / 2f);
-        // The camera sits south of its target (lower z) and looks north (+z) and down,
-        // so east (+x) is to the right and north toward the top of the screen.
-        cam.transform.position = centre + new Vec3(0, 60, -50);
-        cam.transform.LookAt(centre);
+        camera.backgroundColor = new Colour(0.12f, 0.42f, 0.55f);
+        cam.transform.localPosition = new Vec3(0, 60, -50);
+        cam.transform.LookAt(rig.transform.position);
+        rig.AddComponent<CameraFollow>();
 
-        var ground = new GameObject("Ground " + SceneNames.Map(number));
-        ground.transform.position = centre;
-        ground.transform.localScale = new Vec3(Size.X, 1, Size.Y);
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.meshName = "plane";
-        groundRenderer.material.color = new Colour(0.42f, 0.72f, 0.33f);
-
-        // A few landmarks so the placeholder reads as a place.
-        var rnd = World.Current.CosmeticRandom;
-        for (var i = 0; i < 24; i++)
-        {
-            var tree = new GameObject("Tree");
-            tree.transform.position = centre + new Vec3(rnd.Range(-60f, 60f), 1.5f, rnd.Range(-40f, 40f));
-            tree.transform.localScale = new Vec3(2f, 3f, 2f);
-            var r = tree.AddComponent<MeshRenderer>();
-            r.meshName = i % 3 == 0 ? "sphere" : "cylinder";
-            r.material.color = i % 3 == 0 ? new Colour(0.2f, 0.5f, 0.2f) : new Colour(0.5f, 0.36f, 0.22f);
-            r.castShadow = true;
-        }
-
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        MatchSetup.Build();
         var loader = new GameObject("SpawnOneScene").AddComponent<SpawnOneScene>();
         loader._spawnOneScene = PersistentServices.Template;
     }

@@ -1,0 +1,84 @@
+using NineBanners.Engine.Rendering;
+using Raylib_cs;
+
+namespace NineBanners.Desktop.Drawing;
+
+/// <summary>
+/// Draws the ground pictures (the map's land, water and shores) as textured quads at y = 0.
+/// Each picture is uploaded once, and again only when its version changes.
+/// </summary>
+internal sealed unsafe class GroundRenderer : IDisposable
+{
+    private readonly Dictionary<GroundTexture, (Texture2D Texture, int Version)> _uploaded = new();
+    private readonly List<GroundTexture> _gone = new();
+
+    public void Draw(IReadOnlyList<GroundTexture> grounds)
+    {
+        foreach (var g in grounds)
+        {
+            if (!g.gameObject.activeInHierarchy || g.width == 0) continue;
+            var texture = Upload(g);
+            var x0 = g.origin.X;
+            var z0 = g.origin.Y;
+            var x1 = x0 + g.size.X;
+            var z1 = z0 + g.size.Y;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Normal3f(0, 1, 0);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x0, 0, z0);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x0, 0, z1);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x1, 0, z1);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x1, 0, z0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        // The quads sit in raylib's batch; draw them now, under this state (no depth test, no
+        // culling), instead of at the end of the 3D pass.
+        Rlgl.DrawRenderBatchActive();
+        Forget(grounds);
+    }
+
+    private Texture2D Upload(GroundTexture g)
+    {
+        if (_uploaded.TryGetValue(g, out var entry) && entry.Version == g.Version) return entry.Texture;
+        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        Texture2D texture;
+        fixed (byte* data = g.pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = g.width,
+                Height = g.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _uploaded[g] = (texture, g.Version);
+        return texture;
+    }
+
+    /// <summary>Frees the textures of pictures that are no longer drawn (their map was unloaded).</summary>
+    private void Forget(IReadOnlyList<GroundTexture> live)
+    {
+        if (_uploaded.Count <= live.Count) return;
+        _gone.Clear();
+        foreach (var g in _uploaded.Keys)
+            if (!live.Contains(g)) _gone.Add(g);
+        foreach (var g in _gone)
+        {
+            Raylib.UnloadTexture(_uploaded[g].Texture);
+            _uploaded.Remove(g);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
+        _uploaded.Clear();
+    }
+}

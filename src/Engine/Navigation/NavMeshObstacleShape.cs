@@ -1,0 +1,7 @@
+namespace NineBanners.Engine.Navigation;
+
+public enum NavMeshObstacleShape
+{
+    Rectangle = 0,
+    Circle = 1,
+}

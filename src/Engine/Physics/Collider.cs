@@ -1,0 +1,47 @@
+using NineBanners.Engine.Core;
+
+namespace NineBanners.Engine.Physics;
+
+/// <summary>
+/// A shape the world's physics scene knows while the behaviour is enabled on an active object.
+/// Queries and trigger contacts see the world-space shape as it was at the last sync: after each
+/// fixed step, when the collider is enabled, and on <see cref="Physics.SyncTransforms"/>.
+/// The collider's tag and layer are those of its object.
+/// </summary>
+public abstract class Collider : Behaviour, IOnEnable, IOnDisable
+{
+    /// <summary>A trigger reports contacts through <see cref="ITriggerEnter"/>; queries see triggers and solid colliders alike.</summary>
+    public bool isTrigger;
+
+    internal PhysicsScene? scene;
+    /// <summary>Index in the scene's arrays; -1 while not registered.</summary>
+    internal int slot = -1;
+    /// <summary>Fresh for every registration, 0 while not registered: a contact remembers the ids it saw.</summary>
+    internal int id;
+    internal Vec3 worldCenter;
+    /// <summary>The sphere's world radius, or the radius of the sphere around a box.</summary>
+    internal float boundingRadius;
+
+    public string tag => gameObject.tag;
+    public int layer => gameObject.layer;
+
+    /// <summary>True while the scene holds this collider (enabled on an active, living object).</summary>
+    public bool IsInScene => slot >= 0;
+
+    /// <summary>Whether this collider, as last synced, overlaps the sphere; touching counts.</summary>
+    public bool OverlapsSphere(Vec3 centre, float radius) => OverlapsSphereSynced(centre, radius);
+
+    void IOnEnable.OnEnable() => PhysicsScene.Of(World.Current).Register(this);
+
+    void IOnDisable.OnDisable() => scene?.Unregister(this);
+
+    internal abstract ColliderShape Shape { get; }
+
+    /// <summary>Reads the transform into the world-space shape fields.</summary>
+    internal abstract void SyncShape();
+
+    internal abstract bool OverlapsSphereSynced(Vec3 centre, float radius);
+
+    /// <summary>The largest absolute component of the object's world scale.</summary>
+    internal static float MaxAbs(Vec3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,506 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Diagnostics;
+
+namespace NineBanners.Engine.Physics;
+
+/// <summary>
+/// The colliders of one world, a uniform grid over them, and the trigger contacts.
+/// After each fixed step it re-reads every collider's transform, rebuilds the grid, finds the
+/// contacts that began and tells both objects. Sphere queries read the grid as of that sync.
+/// <para>
+/// The grid lies in the ground plane (X and Z): rows along Z, each cut into narrow columns.
+/// Colliders are sorted by the cell of their centre, row by row, so the cells of one row are one
+/// stretch of memory and a query scans one stretch per row, clipped to its circle. Colliders wider
+/// than a quarter row, and those enabled since the last sync, sit in a short list after the grid
+/// that every query scans. A removed collider leaves a hole (no layer bit) until the next rebuild.
+/// </para>
+/// <para>
+/// A contact is a pair of registration ids in a hash set. Every enable gives a collider a new id,
+/// so a collider that was disabled, deactivated or destroyed never continues an old contact.
+/// </para>
+/// </summary>
+public sealed class PhysicsScene : IFrameSystem
+{
+    private const int MinCellLimit = 16384;
+    public static long DebugRows, DebugScanned, DebugHits, DebugQueries, DebugBlocks, DebugBlocked, DebugSingles;
+
+    private const int InitialCapacity = 64;
+    /// <summary>From this many hits the copy looks for runs of consecutive slots.</summary>
+    private const int RunCopyThreshold = 64;
+    private const int MinBlockCopy = 8;
+    /// <summary>Each row is cut into columns this many times narrower than it is tall.</summary>
+    private const int ColumnsPerCell = 4;
+
+    private Collider?[] _colliders = new Collider?[InitialCapacity];
+    private readonly ColliderColumns _columnsOf = new(InitialCapacity);
+    private Collider?[] _stageColliders = new Collider?[InitialCapacity];
+    private ColliderEntry[] _stageEntries = new ColliderEntry[InitialCapacity];
+    private int[] _stageCells = new int[InitialCapacity];
+    /// <summary>Slots found by the last gather; room for every slot plus one vector group.</summary>
+    private int[] _hits = new int[InitialCapacity + ColliderColumns.Lanes];
+    private int _count;
+    private int _gridCount;
+    private int _registered;
+    private int _boxes;
+
+    private int[] _cellStart = new int[1];
+    /// <summary>Start and end slot of each row's stretch in a gather, then the list after the grid.</summary>
+    private int[] _runs = new int[2];
+    private int[] _cellCursor = new int[1];
+    private int _columns;
+    private int _rows;
+    private float _originX;
+    private float _originZ;
+    private float _rowHeight = 8f;
+    private float _inverseRow = 0.125f;
+    private float _inverseColumn = 0.5f;
+    /// <summary>The largest radius among colliders in the grid: how far past a cell a centre's shape can reach.</summary>
+    private float _gridReach;
+    private float _cellSize = 8f;
+
+    private readonly uint[] _ignore = new uint[Layers.Count];
+    private HashSet<long> _contacts = new();
+    private HashSet<long> _nextContacts = new();
+    private readonly List<TriggerContact> _entered = new();
+    private int _nextId = 1;
+
+    /// <summary>Finds or creates the world's physics scene; a new one runs after every fixed step.</summary>
+    public static PhysicsScene Of(World world)
+    {
+        var scene = world.GetService<PhysicsScene>();
+        if (scene != null) return scene;
+        scene = new PhysicsScene();
+        world.SetService(scene);
+        world.AddSystem(FramePhase.AfterFixedStep, scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Height of a grid row in world units (its columns are a quarter of that), used from the next
+    /// sync. PERF: each row a query crosses costs a set-up, each collider in its stretch a test;
+    /// for radius-20 queries among thousands of units, rows of 8 balance the two. Much smaller rows
+    /// suit small queries only, and colliders wider than a quarter row are scanned by every query.
+    /// </summary>
+    public float cellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A cell must have a positive size");
+            _cellSize = value;
+        }
+    }
+
+    /// <summary>Colliders in the scene now.</summary>
+    public int ColliderCount => _registered;
+
+    /// <summary>Trigger contacts found at the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>After each fixed step: syncs, finds the contacts that began and tells both sides.</summary>
+    public void Run(World world)
+    {
+        SyncTransforms();
+        FindContacts();
+        DispatchEntered();
+    }
+
+    /// <summary>Re-reads every collider's transform and rebuilds the grid.</summary>
+    public void SyncTransforms()
+    {
+        var limit = _cellSize * 0.25f;
+        var n = 0;
+        var gridItems = 0;
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        var reach = 0f;
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            if (c == null) continue;
+            c.SyncShape();
+            var e = MakeEntry(c);
+            _stageEntries[n] = e;
+            _stageColliders[n] = c;
+            if (e.layerBit != 0 && e.radius <= limit)
+            {
+                _stageCells[n] = 0;
+                gridItems++;
+                if (e.x < minX) minX = e.x;
+                if (e.x > maxX) maxX = e.x;
+                if (e.z < minZ) minZ = e.z;
+                if (e.z > maxZ) maxZ = e.z;
+                if (e.radius > reach) reach = e.radius;
+            }
+            else
+            {
+                _stageCells[n] = -1;
+            }
+            n++;
+        }
+        Array.Clear(_colliders, 0, _count);
+
+        var cells = 0;
+        if (gridItems > 0)
+        {
+            // A world spread far apart gets wider cells rather than a huge table.
+            var cellLimit = Math.Max(MinCellLimit, 8L * gridItems);
+            var height = _cellSize;
+            var width = _cellSize / ColumnsPerCell;
+            double columns, rows;
+            while (true)
+            {
+                columns = Math.Floor((maxX - (double)minX) / width) + 1;
+                rows = Math.Floor((maxZ - (double)minZ) / height) + 1;
+                if (columns * rows <= cellLimit) break;
+                width *= 2f;
+                height *= 2f;
+            }
+            _columns = (int)columns;
+            _rows = (int)rows;
+            _rowHeight = height;
+            _inverseRow = 1f / height;
+            _inverseColumn = 1f / width;
+            _originX = minX;
+            _originZ = minZ;
+            cells = _columns * _rows;
+            if (_runs.Length < 2 * (_rows + 1)) _runs = new int[2 * (_rows + 1)];
+            if (_cellStart.Length < cells + 1)
+            {
+                _cellStart = new int[cells + 1];
+                _cellCursor = new int[cells + 1];
+            }
+            else
+            {
+                Array.Clear(_cellStart, 0, cells + 1);
+            }
+            var lastColumn = _columns - 1;
+            var lastRow = _rows - 1;
+            for (var j = 0; j < n; j++)
+            {
+                if (_stageCells[j] < 0) continue;
+                ref readonly var e = ref _stageEntries[j];
+                var column = Math.Min((int)((e.x - minX) * _inverseColumn), lastColumn);
+                var row = Math.Min((int)((e.z - minZ) * _inverseRow), lastRow);
+                var cell = row * _columns + column;
+                _stageCells[j] = cell;
+                _cellStart[cell + 1]++;
+            }
+            for (var c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+            Array.Copy(_cellStart, _cellCursor, cells);
+        }
+        else
+        {
+            _columns = 0;
+            _rows = 0;
+        }
+
+        var linear = gridItems;
+        for (var j = 0; j < n; j++)
+        {
+            var cell = _stageCells[j];
+            var dst = cell >= 0 ? _cellCursor[cell]++ : linear++;
+            var c = _stageColliders[j]!;
+            _columnsOf.Set(dst, _stageEntries[j]);
+            _colliders[dst] = c;
+            c.slot = dst;
+        }
+        Array.Clear(_stageColliders, 0, n);
+        for (var j = n; j < _count; j++) _columnsOf.Clear(j);
+        _count = n;
+        _gridCount = gridItems;
+        _gridReach = reach;
+    }
+
+    /// <summary>Colliders overlapping the sphere whose layer is in <paramref name="layerMask"/>; triggers included.</summary>
+    public Collider[] OverlapSphere(Vec3 centre, float radius, int layerMask = Physics.AllLayers)
+    {
+        var n = Query(centre, radius, layerMask);
+        if (n == 0) return [];
+        var result = new Collider[n];
+        for (var k = 0; k < n; k++) result[k] = _colliders[_hits[k]]!;
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the colliders overlapping the sphere into <paramref name="results"/> (as many as fit)
+    /// and returns how many were written. Allocates nothing.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vec3 centre, float radius, Collider[] results, int layerMask = Physics.AllLayers)
+    {
+        var n = Query(centre, radius, layerMask);
+        if (n > results.Length) n = results.Length;
+        if (n == 0) return 0;
+        if (results.GetType() != typeof(Collider[]))
+        {
+            // An array of a derived type passed as Collider[]: each store is type-checked.
+            for (var k = 0; k < n; k++) results[k] = _colliders[_hits[k]]!;
+            return n;
+        }
+        // PERF: a span of the exact array type stores without the per-element type check.
+        var output = new Span<Collider?>(results, 0, n);
+        if (n >= RunCopyThreshold) CopyRuns(output);
+        else CopyEach(output, 0, 0, n);
+        return n;
+    }
+
+    private void CopyEach(Span<Collider?> output, int from, int k, int end)
+    {
+        var colliders = _colliders;
+        var hits = _hits;
+        for (; k < end; k++) output[from++] = colliders[hits[k]];
+    }
+
+    /// <summary>
+    /// Copies the hits out in runs of consecutive slots.
+    /// PERF: every stored reference costs a write barrier; massed units hit long stretches of a
+    /// row, and a block copy marks the whole stretch at once. Short runs go one by one.
+    /// </summary>
+    private void CopyRuns(Span<Collider?> output)
+    {
+        var hits = _hits;
+        var colliders = new ReadOnlySpan<Collider?>(_colliders);
+        var n = output.Length;
+        var k = 0;
+        while (k < n)
+        {
+            var first = hits[k];
+            var end = k + 1;
+            while (end < n && hits[end] == first + (end - k)) end++;
+            var length = end - k;
+            if (length >= MinBlockCopy) { DebugBlocks++; DebugBlocked += length; } else DebugSingles += length;
+            if (length >= MinBlockCopy) colliders.Slice(first, length).CopyTo(output.Slice(k, length));
+            else CopyEach(output, k, k, end);
+            k = end;
+        }
+    }
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _ignore[layer1] |= 1u << layer2;
+            _ignore[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _ignore[layer1] &= ~(1u << layer2);
+            _ignore[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_ignore[layer1] & (1u << layer2)) != 0;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.slot >= 0) return;
+        if (_count == _colliders.Length) Grow(_count * 2);
+        c.scene = this;
+        c.id = _nextId;
+        _nextId = _nextId == int.MaxValue ? 1 : _nextId + 1;
+        c.SyncShape();
+        c.slot = _count;
+        _colliders[_count] = c;
+        _columnsOf.Set(_count, MakeEntry(c));
+        _count++;
+        _registered++;
+        if (c.Shape == ColliderShape.Box) _boxes++;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var s = c.slot;
+        if (s < 0 || s >= _count || _colliders[s] != c) return;
+        _colliders[s] = null;
+        // No layer bit: no mask matches the hole until the next rebuild drops it.
+        _columnsOf.Clear(s);
+        c.slot = -1;
+        c.id = 0;
+        _registered--;
+        if (c.Shape == ColliderShape.Box) _boxes--;
+    }
+
+    private static ColliderEntry MakeEntry(Collider c)
+    {
+        var p = c.worldCenter;
+        var r = c.boundingRadius;
+        // Layers are 0 to 31; the mask keeps a stray number from shifting out of the word.
+        var layer = c.gameObject.layer & (Layers.Count - 1);
+        var finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(r);
+        return new ColliderEntry
+        {
+            x = p.X,
+            y = p.Y,
+            z = p.Z,
+            radius = r,
+            layerBit = finite ? 1 << layer : 0,
+            flags = (c.isTrigger ? ColliderEntry.TriggerFlag : 0)
+                | (c.Shape == ColliderShape.Box ? ColliderEntry.BoxFlag : 0)
+                | (layer << ColliderEntry.LayerShift),
+        };
+    }
+
+    /// <summary>Fills the hit buffer with the slots of the colliders overlapping the sphere; returns the count.</summary>
+    private int Query(Vec3 centre, float radius, int layerMask)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z)) return 0;
+        var n = Gather(centre.X, centre.Y, centre.Z, radius, layerMask);
+        return RefineBoxes(centre, radius, n);
+    }
+
+    /// <summary>
+    /// Candidates whose bounding sphere meets the query sphere: exact for spheres, a superset for boxes.
+    /// PERF: one contiguous run per grid row, clipped to the circle's chord at that row.
+    /// </summary>
+    private int Gather(float cx, float cy, float cz, float radius, int mask)
+    {
+        var runs = _runs;
+        var runCount = 0;
+        if (_rows > 0)
+        {
+            // The pad covers rounding in the cell edges; the exact test is on each entry.
+            var reach = radius + _gridReach;
+            reach += (MathF.Abs(cx) + MathF.Abs(cz) + reach) * 1e-6f + 1e-4f;
+            var reach2 = reach * reach;
+            var inverseRow = _inverseRow;
+            var inverseColumn = _inverseColumn;
+            var lastRow = _rows - 1;
+            var lastColumn = _columns - 1;
+            var cellStart = _cellStart;
+            var rowLo = (int)Math.Clamp((cz - reach - _originZ) * inverseRow, 0f, lastRow);
+            var rowHi = (int)Math.Clamp((cz + reach - _originZ) * inverseRow, 0f, lastRow);
+            for (var row = rowLo; row <= rowHi; row++)
+            {
+                var z0 = _originZ + row * _rowHeight;
+                var z1 = z0 + _rowHeight;
+                var dz = cz < z0 ? z0 - cz : cz > z1 ? cz - z1 : 0f;
+                var w2 = reach2 - dz * dz;
+                if (w2 < 0f) continue;
+                var w = MathF.Sqrt(w2);
+                var c0 = (int)Math.Clamp((cx - w - _originX) * inverseColumn, 0f, lastColumn);
+                var c1 = (int)Math.Clamp((cx + w - _originX) * inverseColumn, 0f, lastColumn);
+                var rowStart = row * _columns;
+                runs[2 * runCount] = cellStart[rowStart + c0];
+                runs[2 * runCount + 1] = cellStart[rowStart + c1 + 1];
+                runCount++;
+            }
+        }
+        if (_gridCount < _count)
+        {
+            runs[2 * runCount] = _gridCount;
+            runs[2 * runCount + 1] = _count;
+            runCount++;
+        }
+        DebugRows += runCount; for (var i = 0; i < runCount; i++) DebugScanned += runs[2*i+1]-runs[2*i];
+        var hitsN = _columnsOf.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits); DebugHits += hitsN; DebugQueries++; return hitsN;
+    }
+
+    /// <summary>Drops the boxes whose bounding sphere met the query but whose box does not.</summary>
+    private int RefineBoxes(Vec3 centre, float radius, int n)
+    {
+        if (_boxes == 0) return n;
+        var w = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var s = _hits[k];
+            if (_columnsOf.IsBox(s) && !_colliders[s]!.OverlapsSphereSynced(centre, radius)) continue;
+            _hits[w++] = s;
+        }
+        return w;
+    }
+
+    private void FindContacts()
+    {
+        _nextContacts.Clear();
+        _entered.Clear();
+        var columns = _columnsOf;
+        for (var i = 0; i < _count; i++)
+        {
+            if (!columns.IsTrigger(i) || columns.layerBit[i] == 0) continue;
+            var a = _colliders[i]!;
+            var owner = a.gameObject;
+            var aIsBox = columns.IsBox(i);
+            var n = Gather(columns.x[i], columns.y[i], columns.z[i], columns.radius[i], ~(int)_ignore[columns.Layer(i)]);
+            for (var k = 0; k < n; k++)
+            {
+                var j = _hits[k];
+                if (j == i) continue;
+                // Two triggers find each other twice; the lower slot keeps the pair.
+                if (j < i && columns.IsTrigger(j)) continue;
+                var b = _colliders[j]!;
+                if (ReferenceEquals(b.gameObject, owner)) continue;
+                if ((aIsBox || columns.IsBox(j)) && !ShapeTests.Overlap(a, b)) continue;
+                var key = PairKey(a.id, b.id);
+                if (_nextContacts.Add(key) && !_contacts.Contains(key)) _entered.Add(new TriggerContact(a, a.id, b, b.id));
+            }
+        }
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+    }
+
+    private void DispatchEntered()
+    {
+        // Callbacks may enable colliders (appended) or query the scene; the entered list is theirs to read only.
+        for (var k = 0; k < _entered.Count; k++)
+        {
+            var contact = _entered[k];
+            Notify(contact.a, contact.idA, contact.b, contact.idB);
+            Notify(contact.b, contact.idB, contact.a, contact.idA);
+        }
+        _entered.Clear();
+    }
+
+    /// <summary>
+    /// Tells the enabled behaviours of <paramref name="self"/>'s object. Stops as soon as either side
+    /// has left the scene (disabled, deactivated or destroyed by an earlier callback).
+    /// </summary>
+    private static void Notify(Collider self, int selfId, Collider other, int otherId)
+    {
+        var components = self.gameObject.Components;
+        var n = components.Count;
+        for (var i = 0; i < n && i < components.Count; i++)
+        {
+            if (self.id != selfId || other.id != otherId || !self.IsAlive || !other.IsAlive) return;
+            if (components[i] is not Behaviour { isActiveAndEnabled: true } b || b is not ITriggerEnter listener) continue;
+            try
+            {
+                listener.OnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref _colliders, capacity);
+        _columnsOf.Resize(capacity);
+        Array.Resize(ref _stageColliders, capacity);
+        Array.Resize(ref _stageEntries, capacity);
+        Array.Resize(ref _stageCells, capacity);
+        Array.Resize(ref _hits, capacity + ColliderColumns.Lanes);
+    }
+
+    /// <summary>Tests only: run the scalar scan even where vectors are available.</summary>
+    internal bool UseVectors
+    {
+        get => _columnsOf.useVectors;
+        set => _columnsOf.useVectors = value && System.Runtime.Intrinsics.X86.Avx2.IsSupported;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31");
+    }
+}

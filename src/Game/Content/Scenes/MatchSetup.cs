@@ -1,0 +1,37 @@
+using NineBanners.Engine.Core;
+using NineBanners.Game.Content.Templates;
+using NineBanners.Game.Match;
+using NineBanners.Game.Services;
+using NineBanners.Game.UI;
+
+namespace NineBanners.Game.Content.Scenes;
+
+/// <summary>The match objects every map scene carries: match manager, pool and name-tag parent.</summary>
+public static class MatchSetup
+{
+    /// <summary>Bots per match on every map.</summary>
+    public const int LeaderCount = 8;
+
+    public static GameManager Build(int leaderCount = LeaderCount, int maxSpawn = 40)
+    {
+        new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        var tags = new GameObject("NameTags");
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm._leader = LeaderTemplates.Bot;
+        gm._playerControllerPrefab = LeaderTemplates.Human;
+        gm.followerPrefab = FollowerTemplate.Template;
+        gm._spawnerPrefab = MatchTemplates.Spawner;
+        gm.playerInfoPrefab = MatchTemplates.NameTag;
+        gm._playerInfoContent = tags.transform;
+        gm.leaderCount = leaderCount;
+        gm.maxSpawn = maxSpawn;
+        gm.teamColors = NationColours.Main.ToList();
+        gm.teamShadowColors = NationColours.Shadow.ToList();
+        gm.teamRimColors = NationColours.Rim.ToList();
+        return gm;
+    }
+
+    /// <summary>The view manager lives with the persistent services; tests without them add one here.</summary>
+    public static ViewManager EnsureViewManager() =>
+        ViewManager.Instance ?? new GameObject("ViewManager").AddComponent<ViewManager>();
+}

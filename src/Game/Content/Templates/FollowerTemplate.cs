@@ -1,0 +1,53 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
+using NineBanners.Engine.Physics;
+using NineBanners.Game.Armies;
+
+namespace NineBanners.Game.Content.Templates;
+
+/// <summary>
+/// One soldier: a root whose first child carries the member (body collider tagged "Army",
+/// agent, record, animation) and, below it, the recruitment trigger on the "Trigger" layer.
+/// </summary>
+public static class FollowerTemplate
+{
+    public const float BodyRadius = 0.6f;
+    public const float RecruitRadius = 1.4f;
+
+    public static readonly Template Template = new("Follower", Build);
+
+    private static GameObject Build()
+    {
+        var root = new GameObject("Follower");
+        var unit = new GameObject("Army") { tag = "Army" };
+        unit.transform.SetParent(root.transform, worldPositionStays: false);
+
+        var anim = unit.AddComponent<AnimationControl>();
+        var info = unit.AddComponent<ArmyInfo>();
+        info.armyType = ArmyType.Army;
+        info.animControl = anim;
+        var agent = unit.AddComponent<NavMeshAgent>();
+        agent.radius = 1f;
+        agent.areaMask = NavAreas.All;
+        var body = unit.AddComponent<SphereCollider>();
+        body.radius = BodyRadius;
+        body.center = new Vec3(0, 0.8f, 0);
+        var army = unit.AddComponent<Army>();
+        army.armyInfo = info;
+        army.animControl = anim;
+        army.nma = agent;
+        info.army = army;
+        UnitModels.Build(unit, info, anim, 1f);
+
+        var trigger = new GameObject("RecruitTrigger") { layer = LayerMask.NameToLayer("Trigger") };
+        trigger.transform.SetParent(unit.transform, worldPositionStays: false);
+        var sensor = trigger.AddComponent<SphereCollider>();
+        sensor.radius = RecruitRadius;
+        sensor.center = new Vec3(0, 0.8f, 0);
+        sensor.isTrigger = true;
+        var report = trigger.AddComponent<ArmyTriggerEnemy>();
+        report._army = army;
+        report._triggerType = ArmyTriggerType.Leader;
+        return root;
+    }
+}

@@ -1,0 +1,59 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
+using NineBanners.Engine.Physics;
+using NineBanners.Game.Armies;
+using NineBanners.Game.Match;
+
+namespace NineBanners.Game.Content.Templates;
+
+/// <summary>
+/// The leader groups: a root whose first child is the leader itself (body tagged "Player"
+/// with the wide detection trigger, agent, record, animation, its fighting Player and its
+/// Leader: the human's PlayerController or a bot's LeaderController).
+/// </summary>
+public static class LeaderTemplates
+{
+    public const float BodyRadius = 0.9f;
+    public const float DetectRadius = 6f;
+
+    public static readonly Template Human = new("PlayerGroup", () => Build<PlayerController>("PlayerGroup"));
+    public static readonly Template Bot = new("EnemyGroup", () => Build<LeaderController>("EnemyGroup"));
+
+    private static GameObject Build<TLeader>(string name) where TLeader : Leader, new()
+    {
+        var root = new GameObject(name);
+        var unit = new GameObject("Leader") { tag = "Player" };
+        unit.transform.SetParent(root.transform, worldPositionStays: false);
+
+        var anim = unit.AddComponent<AnimationControl>();
+        var info = unit.AddComponent<ArmyInfo>();
+        info.armyType = ArmyType.Leader;
+        info.animControl = anim;
+        info.health = 300f;
+        var agent = unit.AddComponent<NavMeshAgent>();
+        agent.radius = 1f;
+        agent.speed = 5f;
+        agent.acceleration = 20f;
+        agent.areaMask = NavAreas.All;
+        var body = unit.AddComponent<SphereCollider>();
+        body.radius = BodyRadius;
+        body.center = new Vec3(0, 0.9f, 0);
+        var detect = unit.AddComponent<SphereCollider>();
+        detect.radius = DetectRadius;
+        detect.isTrigger = true;
+
+        var player = unit.AddComponent<Player>();
+        player.nma = agent;
+        player._armyInfo = info;
+        player.detectArmyCollider = detect;
+        var leader = unit.AddComponent(new TLeader());
+        leader.player = player;
+        leader.armyInfo = info;
+        leader.nma = agent;
+        player.leader = leader;
+        info.leader = leader;
+        if (leader is PlayerController pc) player.playerController = pc;
+        UnitModels.Build(unit, info, anim, 1.35f);
+        return root;
+    }
+}

@@ -1,0 +1,125 @@
+using NineBanners.Engine.Animation;
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Game.Armies;
+using static NineBanners.Game.Content.Templates.UnitModelParts;
+
+namespace NineBanners.Game.Content.Templates;
+
+/// <summary>
+/// Builds the four models of a unit as children of its object, by model index: 0 soldier on
+/// land, 1 tank, 2 soldier in a small boat, 3 warship. Each model root carries its skin
+/// controller (the variants, one animator, the team-coloured renderers), the animator and the
+/// relay that passes its clip events to the unit. The soldier is shown; the others start hidden.
+/// </summary>
+public static class UnitModels
+{
+    public const int SoldierModel = 0;
+    public const int TankModel = 1;
+    public const int SoldierOnWaterModel = 2;
+    public const int WarshipModel = 3;
+
+    /// <summary>Builds and wires the models; <paramref name="size"/> scales all four.</summary>
+    public static void Build(GameObject unit, ModelControl model, AnimationControl anim, float size)
+    {
+        var team = new List<MeshRenderer>(32);
+        var roots = new GameObject[4];
+        var skins = new ArmySkinController[4];
+
+        skins[SoldierModel] = Soldier(unit, size, team, out roots[SoldierModel]);
+        skins[TankModel] = Tank(unit, size, team, out roots[TankModel]);
+        skins[SoldierOnWaterModel] = SoldierOnWater(unit, size, team, out roots[SoldierOnWaterModel]);
+        skins[WarshipModel] = Warship(unit, size, team, out roots[WarshipModel]);
+
+        for (var i = 0; i < 4; i++)
+        {
+            model._models[i] = roots[i];
+            model._armySkins[i] = skins[i];
+            anim._armySkins[i] = skins[i];
+            skins[i].SetSkin(0);
+            if (i != SoldierModel) roots[i].SetActive(false);
+        }
+        model._currentModel = roots[SoldierModel];
+        anim._curSkin = skins[SoldierModel];
+        anim._modelIndex = SoldierModel;
+    }
+
+    private static ArmySkinController Soldier(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    {
+        root = ModelRoot(unit, "Soldier", size);
+        team.Clear();
+        Part(root, "Body", "cylinder", new Vec3(0, 0.55f, 0), new Vec3(0.7f, 1.1f, 0.5f), Team, team, shadow: true);
+        Part(root, "Head", "sphere", new Vec3(0, 1.3f, 0), new Vec3(0.5f), Skin);
+        Part(root, "Gun", "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel);
+        return Finish(root, unit, UnitModelClips.Soldier, Helmets(root, 1.5f, team), team);
+    }
+
+    private static ArmySkinController SoldierOnWater(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    {
+        root = ModelRoot(unit, "SoldierOnWater", size);
+        team.Clear();
+        Part(root, "Hull", "cube", new Vec3(0, 0.22f, -0.1f), new Vec3(1.3f, 0.4f, 2.0f), Wood, shadow: true);
+        Part(root, "Bow", "sphere", new Vec3(0, 0.22f, 0.9f), new Vec3(1.3f, 0.4f, 1.0f), Wood);
+        Part(root, "Stripe", "cube", new Vec3(0, 0.43f, -0.1f), new Vec3(1.34f, 0.06f, 2.04f), Team, team);
+        Part(root, "Body", "cylinder", new Vec3(0, 0.78f, -0.2f), new Vec3(0.6f, 0.7f, 0.45f), Team, team);
+        Part(root, "Head", "sphere", new Vec3(0, 1.33f, -0.2f), new Vec3(0.48f), Skin);
+        Part(root, "Gun", "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel);
+        Part(root, "Oar", "cube", new Vec3(-0.72f, 0.5f, -0.2f), new Vec3(0.07f, 0.07f, 1.5f), Wood);
+        var helmets = Helmets(root, 1.52f, team);
+        // The helmets are built for a head at the origin; this one sits a little aft.
+        foreach (var h in helmets) h!.transform.localPosition = new Vec3(0, 0, -0.2f);
+        return Finish(root, unit, UnitModelClips.SoldierOnWater, helmets, team);
+    }
+
+    private static ArmySkinController Tank(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    {
+        root = ModelRoot(unit, "Tank", size);
+        team.Clear();
+        Part(root, "Hull", "cube", new Vec3(0, 0.6f, 0), new Vec3(1.9f, 0.6f, 2.6f), Team, team, shadow: true);
+        Part(root, "Track Left", "cube", new Vec3(-1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
+        Part(root, "Track Right", "cube", new Vec3(1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
+        var variants = new GameObject?[UnitModelSkins.TankCount];
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.TankTurret(root, i, 0.9f, team);
+        return Finish(root, unit, UnitModelClips.Tank, variants, team);
+    }
+
+    private static ArmySkinController Warship(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    {
+        root = ModelRoot(unit, "Warship", size);
+        team.Clear();
+        Part(root, "Hull", "cube", new Vec3(0, 0.4f, -0.3f), new Vec3(2.2f, 0.8f, 4.4f), Grey, shadow: true);
+        Part(root, "Bow", "sphere", new Vec3(0, 0.4f, 1.9f), new Vec3(2.2f, 0.8f, 1.8f), Grey);
+        Part(root, "Stripe", "cube", new Vec3(0, 0.82f, -0.3f), new Vec3(2.24f, 0.08f, 4.44f), Team, team);
+        var variants = new GameObject?[UnitModelSkins.WarshipCount];
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.WarshipDeck(root, i, 0.86f, team);
+        return Finish(root, unit, UnitModelClips.Warship, variants, team);
+    }
+
+    private static GameObject?[] Helmets(GameObject root, float top, List<MeshRenderer> team)
+    {
+        var variants = new GameObject?[UnitModelSkins.HelmetCount];
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.Helmet(root, i, top, team);
+        return variants;
+    }
+
+    private static GameObject ModelRoot(GameObject unit, string name, float size)
+    {
+        var root = Group(unit, name);
+        root.transform.localScale = new Vec3(size);
+        return root;
+    }
+
+    /// <summary>Adds the animator, the relay to the unit and the skin controller to a model root.</summary>
+    private static ArmySkinController Finish(GameObject root, GameObject unit, AnimatorController controller,
+        GameObject?[] variants, List<MeshRenderer> team)
+    {
+        var animator = root.AddComponent(new Animator { controller = controller });
+        root.AddComponent(new AnimationEvent { reciveObj = unit });
+        return root.AddComponent(new ArmySkinController
+        {
+            _skins = variants,
+            _anims = [animator],
+            _renderers = team.ToArray(),
+        });
+    }
+}

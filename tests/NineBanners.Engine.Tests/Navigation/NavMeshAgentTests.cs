@@ -1,0 +1,279 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
+using static NineBanners.Engine.Tests.Navigation.NavTestMaps;
+
+namespace NineBanners.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static void Steps(World world, int count)
+    {
+        for (var i = 0; i < count; i++) world.Tick(0.02f);
+    }
+
+    [Theory]
+    // map, start, goal, stopping distance, mask
+    [InlineData("open", 2.5f, 2.5f, 17.5f, 15.5f, 0f, NavAreas.Land)]
+    [InlineData("open", 2.5f, 2.5f, 17.5f, 15.5f, 2f, NavAreas.Land)]
+    [InlineData("wall", 5.5f, 5.5f, 15.5f, 5.5f, 0.5f, NavAreas.Land)]
+    [InlineData("bridge", 4.5f, 15.5f, 15.5f, 15.5f, 0.2f, NavAreas.Land)]
+    public void AnAgentArrivesWithinItsStoppingDistanceAndStops(string map, float sx, float sz, float gx, float gz, float stopping, int mask)
+    {
+        var world = new World();
+        var mesh = map switch { "wall" => WallWithGap(16, 20), "bridge" => River((2, 4)), _ => Land() };
+        var agent = Agent(new Vec3(sx, 0, sz), mask);
+        agent.stoppingDistance = stopping;
+        var goal = new Vec3(gx, 0, gz);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.pathPending);
+
+        for (var i = 0; i < 500; i++)
+        {
+            world.Tick(0.02f);
+            // Never onto a cell outside the mask, not even for a step.
+            Assert.True(mesh.IsWalkable(agent.transform.position, mask), $"step {i}: off the allowed cells at {agent.transform.position}\n{Picture(mesh)}");
+        }
+
+        Assert.False(agent.pathPending);
+        Assert.True(agent.hasPath);
+        var left = Flat(agent.transform.position, goal);
+        Assert.True(left <= stopping + 0.05f, $"{map}: {left:0.00} from the goal");
+        Assert.True(agent.velocity.Length() < 0.01f, $"{map}: still moving at {agent.velocity}");
+        Assert.Equal(left, agent.remainingDistance, 0.01f);
+        Assert.Equal(goal, agent.destination);
+    }
+
+    [Fact]
+    public void AgentsTurnToFaceWhereTheyGoAtTheirAngularSpeed()
+    {
+        var world = new World();
+        Land();
+        var agent = Agent(new Vec3(5.5f, 0, 5.5f));
+        agent.angularSpeed = 90f;
+        agent.acceleration = 100f;
+        agent.SetDestination(new Vec3(15.5f, 0, 5.5f)); // along +x; the object faces +z
+        Steps(world, 1);
+        Assert.Equal(90f * 0.02f, agent.transform.eulerAngles.Y, 0.1f);
+        Steps(world, 60);
+        Assert.Equal(90f, agent.transform.eulerAngles.Y, 0.1f);
+    }
+
+    [Fact]
+    public void ACrowdSentToOnePointSpreadsIntoABlob()
+    {
+        var world = new World();
+        Land(30);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 30; i++)
+        {
+            var a = Agent(new Vec3(2.5f + i % 6 * 1.5f, 0, 2.5f + i / 6 * 1.5f));
+            agents.Add(a);
+        }
+        var goal = new Vec3(20.5f, 0, 20.5f);
+        for (var s = 0; s < 600; s++)
+        {
+            // Followers keep re-sending the goal, as soldiers following a leader do.
+            if (s % 5 == 0) foreach (var a in agents) a.SetDestination(goal);
+            world.Tick(0.02f);
+        }
+
+        var closest = float.MaxValue;
+        var farthest = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var p = agents[i].transform.position;
+            farthest = MathF.Max(farthest, Flat(p, goal));
+            for (var j = i + 1; j < agents.Count; j++) closest = MathF.Min(closest, Flat(p, agents[j].transform.position));
+        }
+        // The radius sum is 1: nobody stacks on anybody, and the blob is gathered round the goal.
+        var dists = string.Join(" ", agents.Select(a => Flat(a.transform.position, goal).ToString("0.0")));
+        Assert.True(closest > 0.7f, $"two agents are {closest:0.00} apart; {dists}");
+        Assert.True(farthest < 4f, $"an agent is {farthest:0.00} from the goal; closest pair {closest:0.00}; {dists}");
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("inactive object")]
+    [InlineData("stopped")]
+    public void AnAgentThatIsOffOrStoppedDoesNotMove(string how)
+    {
+        var world = new World();
+        Land();
+        var start = new Vec3(5.5f, 0, 5.5f);
+        var agent = Agent(start);
+        agent.SetDestination(new Vec3(15.5f, 0, 15.5f));
+        Steps(world, 10);
+        var held = agent.transform.position;
+        Assert.NotEqual(start, held);
+
+        switch (how)
+        {
+            case "disabled": agent.enabled = false; break;
+            case "inactive object": agent.gameObject.SetActive(false); break;
+            default: agent.isStopped = true; break;
+        }
+        Steps(world, 20);
+        Assert.Equal(held, agent.transform.position);
+        Assert.Equal(Vec3.Zero, agent.velocity);
+
+        // Switched back on, it carries on to the same destination.
+        switch (how)
+        {
+            case "disabled": agent.enabled = true; break;
+            case "inactive object": agent.gameObject.SetActive(true); break;
+            default: agent.isStopped = false; break;
+        }
+        Steps(world, 300);
+        Assert.True(Flat(agent.transform.position, new Vec3(15.5f, 0, 15.5f)) < 0.05f);
+    }
+
+    [Fact]
+    public void AStoppedAgentHoldsItsPlaceWhileOthersArePushedAroundIt()
+    {
+        var world = new World();
+        Land();
+        var post = Agent(new Vec3(10.5f, 0, 10.5f));
+        post.isStopped = true;
+        var walker = Agent(new Vec3(3.5f, 0, 10.6f));
+        walker.SetDestination(new Vec3(17.5f, 0, 10.5f));
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 300; i++)
+        {
+            world.Tick(0.02f);
+            nearest = MathF.Min(nearest, Flat(walker.transform.position, post.transform.position));
+        }
+        Assert.Equal(new Vec3(10.5f, 0, 10.5f), post.transform.position);
+        Assert.True(nearest > 0.6f, $"the walker came {nearest:0.00} from the post");
+        Assert.True(Flat(walker.transform.position, new Vec3(17.5f, 0, 10.5f)) < 0.1f);
+    }
+
+    [Theory]
+    // Onto land: there exactly, at the object's own height.
+    [InlineData(12.5f, 3.5f, true, 12.5f, 3.5f)]
+    // Into the river with a land mask: the nearest bank.
+    [InlineData(9.5f, 14.5f, true, 7.999f, 14.5f)]
+    // Far off the grid: refused, the agent stays.
+    [InlineData(500f, 500f, false, 2.5f, 2.5f)]
+    public void WarpPlacesTheAgentOnTheNearestAllowedPointAndForgetsItsPath(float x, float z, bool ok, float ex, float ez)
+    {
+        var world = new World();
+        River();
+        var agent = Agent(new Vec3(2.5f, 0.25f, 2.5f), NavAreas.Land);
+        agent.SetDestination(new Vec3(5.5f, 0, 15.5f));
+        Steps(world, 1);
+        var before = agent.transform.position;
+
+        Assert.Equal(ok, agent.Warp(new Vec3(x, 0, z)));
+        var p = ok ? agent.transform.position : before;
+        Assert.Equal(ex, agent.transform.position.X, 0.01f);
+        Assert.Equal(0.25f, p.Y);
+        if (ok)
+        {
+            Assert.Equal(ez, agent.transform.position.Z, 0.01f);
+            Assert.False(agent.hasPath);
+            Assert.Equal(Vec3.Zero, agent.velocity);
+            Steps(world, 20);
+            Assert.Equal(p, agent.transform.position);
+        }
+    }
+
+    [Fact]
+    public void ADestinationInSightNeedsNoSearchButOneBehindAWallDoes()
+    {
+        var world = new World();
+        var mesh = WallWithGap(16, 20);
+        var agent = Agent(new Vec3(5.5f, 0, 5.5f), NavAreas.Land);
+
+        // A moving target in sight: straight at it, every step, without searching.
+        for (var i = 0; i < 20; i++)
+        {
+            agent.SetDestination(new Vec3(8.5f, 0, 2f + i * 0.2f));
+            world.Tick(0.02f);
+            Assert.Equal(0, mesh.Agents.SearchesLastStep);
+            Assert.Equal(2, agent.path.cornerCount);
+        }
+
+        // Behind the wall: one search, then small moves of the target reuse its corners.
+        agent.SetDestination(new Vec3(15.5f, 0, 5.5f));
+        world.Tick(0.02f);
+        Assert.Equal(1, mesh.Agents.SearchesLastStep);
+        Assert.True(agent.path.cornerCount > 2);
+        var searches = 0;
+        for (var i = 1; i <= 10; i++)
+        {
+            agent.SetDestination(new Vec3(15.5f, 0, 5.5f + i * 0.1f));
+            world.Tick(0.02f);
+            searches += mesh.Agents.SearchesLastStep;
+        }
+        Assert.Equal(0, searches);
+        Assert.Equal(new Vec3(15.5f, 0, 6.5f), agent.path.GetCorner(agent.path.cornerCount - 1));
+
+        // A big jump of the target searches again.
+        agent.SetDestination(new Vec3(15.5f, 0, 1.5f + 12));
+        world.Tick(0.02f);
+        Assert.Equal(1, mesh.Agents.SearchesLastStep);
+    }
+
+    [Fact]
+    public void AnAgentSlidesAlongAWallItIsPushedAgainstAndNeverEntersIt()
+    {
+        var world = new World();
+        var mesh = WallWithGap(16, 20);
+        var agent = Agent(new Vec3(9.2f, 0, 5.5f), NavAreas.Land);
+        agent.acceleration = 50f;
+        // Driven into the wall at a slant: the part across the wall is dropped, the part along it kept.
+        for (var i = 0; i < 50; i++)
+        {
+            agent.velocity = new Vec3(3, 0, 3);
+            world.Tick(0.02f);
+            Assert.True(agent.transform.position.X < 10f, $"step {i}: into the wall at {agent.transform.position}");
+        }
+        Assert.True(agent.transform.position.Z > 7f, $"did not slide: {agent.transform.position}");
+    }
+
+    [Fact]
+    public void ALandAgentSentIntoWaterStopsOnTheShore()
+    {
+        var world = new World();
+        var mesh = River();
+        var agent = Agent(new Vec3(2.5f, 0, 10.5f), NavAreas.Land);
+        Assert.True(agent.SetDestination(new Vec3(9.2f, 0, 10.5f)));
+        Assert.Equal(8f, agent.destination.X, 0.01f); // the water's edge
+        Steps(world, 300);
+        Assert.True(mesh.IsWalkable(agent.transform.position, NavAreas.Land));
+        Assert.Equal(8f, agent.transform.position.X, 0.05f);
+        Assert.False(agent.SetDestination(new Vec3(900, 0, 10.5f)));
+    }
+
+    [Fact]
+    public void ResetPathBrakesTheAgentToAStop()
+    {
+        var world = new World();
+        Land();
+        var agent = Agent(new Vec3(2.5f, 0, 2.5f));
+        agent.SetDestination(new Vec3(17.5f, 0, 2.5f));
+        Steps(world, 50);
+        Assert.True(agent.velocity.Length() > 1f);
+        agent.ResetPath();
+        Assert.False(agent.hasPath);
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.Equal(agent.transform.position, agent.steeringTarget);
+        Steps(world, 50);
+        Assert.Equal(Vec3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void ADestinationSetBeforeTheGroundIsBuiltIsFollowedOnceItIs()
+    {
+        var world = new World();
+        var agent = Agent(new Vec3(2.5f, 0, 10.5f), NavAreas.Land);
+        // Into the river, before there is any grid: kept, and snapped to the bank after the build.
+        Assert.True(agent.SetDestination(new Vec3(9.2f, 0, 10.5f)));
+        Steps(world, 5);
+        Assert.Equal(new Vec3(2.5f, 0, 10.5f), agent.transform.position);
+        River();
+        Steps(world, 300);
+        Assert.Equal(8f, agent.transform.position.X, 0.05f);
+        Assert.Equal(10.5f, agent.transform.position.Z, 0.05f);
+    }
+}
