@@ -19,7 +19,7 @@ public static class CommandLine
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
-         "--play", "--map"];
+         "--play", "--map", "--autoplay", "--until-end"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -38,6 +38,8 @@ public static class CommandLine
         "  --report FILE          Write a JSON summary of the run (scene, frames, seconds, seed, the match) at exit.",
         "  --play                 Skip the lobby and start a match at once.",
         "  --map MapN             The map of a --play match: Map1, Map2, Map3 or Map4 (random when left out).",
+        "  --autoplay             The human leader steers itself; after a match the next one starts.",
+        "  --until-end            Stop right after the first match ends (at most an hour of game time).",
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
@@ -68,13 +70,15 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            if (name is "--headless" or "--verbose" or "--play")
+            if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end")
             {
                 if (inline != null) return Fail($"{name} takes no value");
                 options = name switch
                 {
                     "--headless" => options with { Headless = true },
                     "--play" => options with { Play = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--until-end" => options with { UntilEnd = true },
                     _ => options with { Verbose = true },
                 };
                 continue;
@@ -99,8 +103,10 @@ public static class CommandLine
             if (error != null) return Fail(error);
         }
 
-        if (options.Headless && options.QuitAfter == null)
-            return Fail("--headless needs --quit-after SECONDS: a run without a window needs an end");
+        if (options.Headless && options.QuitAfter == null && !options.UntilEnd)
+            return Fail("--headless needs --quit-after SECONDS or --until-end: a run without a window needs an end");
+        if (options.UntilEnd && !options.Play)
+            return Fail("--until-end waits for a match to end; add --play");
         if (options.Map != null && !options.Play)
             return Fail("--map chooses the map of a --play match; add --play");
         if (options.Headless && options.Screenshot != null)

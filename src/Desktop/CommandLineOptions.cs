@@ -24,4 +24,16 @@ public sealed record CommandLineOptions
     public bool Play { get; init; }
     /// <summary>The map number (1..4) of a --play match; null draws one.</summary>
     public int? Map { get; init; }
+    /// <summary>The human leader steers itself and matches chain.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Stop right after the first end-of-match request.</summary>
+    public bool UntilEnd { get; init; }
+
+    /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
+    public const double UntilEndCap = 3600;
+
+    /// <summary>Whether a run should stop now, given its game time and whether a match has ended.</summary>
+    public bool IsDone(double simulatedSeconds, bool matchEnded) =>
+        (QuitAfter is { } q && simulatedSeconds >= q)
+        || (UntilEnd && (matchEnded || (QuitAfter == null && simulatedSeconds >= UntilEndCap)));
 }

@@ -50,7 +50,6 @@ public static class GameWindow
 
     private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, NoticeOverlay notices)
     {
-        var quitAfter = options.QuitAfter;
         var code = ExitCodes.Ok;
         var behind = 0.0;
         var last = Raylib.GetTime();
@@ -62,7 +61,7 @@ public static class GameWindow
 
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose();
-            var done = closing || (quitAfter is { } q && app.SimulatedSeconds >= q);
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null);
             if (!done)
             {
                 behind += real;
@@ -72,7 +71,7 @@ public static class GameWindow
                     app.Tick();
                     behind -= GameApp.FrameDelta;
                     ticks++;
-                    if (quitAfter is { } end && app.SimulatedSeconds >= end)
+                    if (options.IsDone(app.SimulatedSeconds, app.EndGame != null))
                     {
                         done = true;
                         break;

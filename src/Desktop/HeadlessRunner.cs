@@ -6,7 +6,7 @@ namespace NineBanners.Desktop;
 /// <summary>Runs the game without a window, frame after frame as fast as the machine allows.</summary>
 public static class HeadlessRunner
 {
-    public static void Run(GameApp app, double quitAfterSeconds)
+    public static void Run(GameApp app, CommandLineOptions options)
     {
         ArgumentNullException.ThrowIfNull(app);
         // Nobody sees the notices without a window, so they go to the log.
@@ -14,7 +14,7 @@ public static class HeadlessRunner
         app.World.Notices.added += OnNotice;
         try
         {
-            while (app.SimulatedSeconds < quitAfterSeconds) app.Tick();
+            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null)) app.Tick();
         }
         finally
         {

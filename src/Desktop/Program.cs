@@ -58,6 +58,7 @@ public static class Program
                 DataFolder = dataFolder,
                 AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
                 Play = options.Play,
+                Autoplay = options.Autoplay,
                 PlayMap = options.Map,
             });
         }
@@ -79,7 +80,7 @@ public static class Program
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options.QuitAfter ?? 0);
+                    HeadlessRunner.Run(app, options);
                     code = ExitCodes.Ok;
                 }
                 else

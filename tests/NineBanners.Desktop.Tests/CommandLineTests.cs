@@ -26,6 +26,8 @@ public sealed class CommandLineTests
         { ["--play"], Defaults with { Play = true } },
         { ["--play", "--map", "Map3"], Defaults with { Play = true, Map = 3 } },
         { ["--map=Map4", "--play"], Defaults with { Play = true, Map = 4 } },
+        { ["--autoplay"], Defaults with { Autoplay = true } },
+        { ["--headless", "--play", "--autoplay", "--until-end"], Defaults with { Headless = true, Play = true, Autoplay = true, UntilEnd = true } },
         { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
@@ -72,6 +74,7 @@ public sealed class CommandLineTests
     [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "map1")]
     [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "Map10")]
     [InlineData("add --play", "--map", "Map1")]
+    [InlineData("add --play", "--until-end")]
     // Numbers
     [InlineData("--seed needs a whole number", "--seed", "-1")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
@@ -124,6 +127,8 @@ public sealed class CommandLineTests
             {
                 "--headless" => new[] { name, "--quit-after", "1" },
                 "--help" or "--verbose" or "--play" => [name],
+                "--autoplay" => [name],
+                "--until-end" => ["--play", name],
                 "--map" => ["--play", name, "Map2"],
                 "--seed" or "--quit-after" => [name, "1"],
                 "--window" => [name, "540x960"],

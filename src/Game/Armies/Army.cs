@@ -1,18 +1,21 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Navigation;
+using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 
 namespace NineBanners.Game.Armies;
 
 /// <summary>
-/// One soldier. Neutral, it wanders from one random waypoint to the next; once it has joined a
-/// leader it runs after it and copies its animation state. Recruiting, fighting and death are
-/// layered on top of this in the combat code.
+/// One soldier. Neutral, it wanders from one random waypoint to the next; it joins a leader's
+/// army on contact, and from then on recruits every neutral soldier it touches, runs after its
+/// leader, stops, searches and shoots with it, and counter-attacks whoever hits its army.
 /// </summary>
-public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
+public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy, IAnimationEvent
 {
-    /// <summary>Beyond this distance (x and z only) from its waypoint a neutral soldier keeps walking.</summary>
+    /// <summary>Within this distance (x and z only) of its waypoint a neutral soldier picks another.</summary>
     public const float WaypointReach = 5f;
+    public const float TurnSpeed = 300f;
 
     public float walkingSpeed = 2f;
     public float walkingAccel = 2f;
@@ -29,9 +32,21 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
     public Vec3 _lastPosition;
     public bool _isAttacked;
 
-    private Action<int>? _onLeadChangeAnim;
+    // The soldier's own listeners, made once so that joining and leaving allocate nothing.
+    private Action _onDead = null!;
+    private Action<int> _onLeadChangeAnim = null!;
+    private Action<Leader> _onBeingAttacked = null!;
+    private Action _onContinueMove = null!;
+    private Leader? _subscribedTo;
 
-    public void Awake() => _onLeadChangeAnim = OnLeadChangeAnim;
+    public void Awake()
+    {
+        _onDead = OnDead;
+        _onLeadChangeAnim = OnLeadChangeAnim;
+        _onBeingAttacked = OnBeingAttacked;
+        _onContinueMove = OnContinueMove;
+        armyInfo.onDead.AddListener(_onDead);
+    }
 
     public void Start()
     {
@@ -45,6 +60,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
     {
         if (!armyInfo.isLive || !gameObject.activeInHierarchy) return;
         cooldownAttack -= Time.deltaTime;
+        armyInfo.CheckArea();
         if (isFollowingLeader)
         {
             FollowingStep();
@@ -69,6 +85,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
             }
         }
         var d = nma.steeringTarget - pos;
+        d.Y = 0;
         if (d.LengthSquared() > 1e-10f)
         {
             transform.rotation = Angles.LookRotation(Vec3.Normalize(d), Vec3.UnitY);
@@ -85,45 +102,75 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
 
     private void FollowingStep()
     {
+        // A leader whose death animation has ended is gone; the soldier keeps its last orders.
         if (leader == null || !leader.IsAlive) return;
-        nma.speed = followingSpeed;
-        nma.acceleration = followingAccel;
-        var leaderAnim = leader.armyInfo.animControl;
-        if (leaderAnim.currentAnimState == AnimationControl.Run) animControl.currentAnimState = AnimationControl.Run;
+        var gm = GameManager.Instance;
+        if (gm != null && leader == gm.playerController && gm.boosters[1] > 0)
+        {
+            var k = 1f + 0.2f + 0.05f * PlayerDataManager.GetBoosterLevel();
+            nma.speed = k * followingSpeed;
+            nma.acceleration = k * followingAccel;
+        }
+        else
+        {
+            nma.speed = followingSpeed;
+            nma.acceleration = followingAccel;
+        }
+        if (leader.armyInfo.animControl.currentAnimState == AnimationControl.Run) animControl.currentAnimState = AnimationControl.Run;
         var state = animControl.currentAnimState;
         if (state != AnimationControl.Idle && state != AnimationControl.Shoot && !_isAttacked)
         {
-            if (nma.isStopped) nma.isStopped = false;
-            nma.SetDestination(leader.transform.position);
-            var d = transform.position - _lastPosition;
-            if (d.LengthSquared() > 1e-10f)
-            {
-                var want = Angles.LookRotation(Vec3.Normalize(d), Vec3.UnitY);
-                transform.rotation = Turning.RotateTowards(transform.rotation, want, 300f * Time.deltaTime);
-            }
+            RunAfterLeader();
+            return;
         }
-        else if (!nma.isStopped)
+        StandAndFight();
+    }
+
+    private void RunAfterLeader()
+    {
+        if (nma.isStopped) nma.isStopped = false;
+        nma.SetDestination(leader!.transform.position);
+        var d = transform.position - _lastPosition;
+        d.Y = 0;
+        if (d.LengthSquared() > 1e-10f)
         {
-            nma.isStopped = true;
+            var want = Angles.LookRotation(Vec3.Normalize(d), Vec3.UnitY);
+            transform.rotation = Turning.RotateTowards(transform.rotation, want, TurnSpeed * Time.deltaTime);
         }
     }
 
-    /// <summary>Joins the army of <paramref name="player"/>'s leader.</summary>
-    public void FollowerPlayer(Player player, bool updatePosition, Engine.Physics.Collider? col, bool ignoreBooster)
+    private void StandAndFight()
     {
-        var joined = player.leader!;
-        nma.speed = followingSpeed;
-        nma.acceleration = followingAccel;
-        isFollowingLeader = true;
-        joined.armyInfo.animControl.onChangeAnimState.AddListener(_onLeadChangeAnim!);
-        leader = joined;
-        joined.AddArmy(this);
-        armyInfo.leader = joined;
-        if (player.playerController != null) ignoreCheckLeader = true;
-        animControl.currentAnimState = joined.armyInfo.animControl.currentAnimState;
-        armyInfo.SetColor(player.leaderColor, player.shadedColor, player.rimColor);
-        var own = joined.armyInfo;
-        armyInfo.SetSkin(own.hatId, own.tankId, own.shipId);
+        if (!nma.isStopped) nma.isStopped = true;
+        if (targetInfo == null || targetT == null)
+        {
+            animControl.currentAnimState = AnimationControl.Idle;
+            StartFindEnemy(false);
+            return;
+        }
+        var pos = transform.position;
+        var to = targetT.position - pos;
+        var distance = to.Length();
+        if (_isAttacked && distance > detectEnemyRange && leader!.player.BeingAttacked)
+        {
+            nma.isStopped = false;
+            animControl.currentAnimState = AnimationControl.Run;
+            nma.SetDestination(targetT.position);
+            return;
+        }
+        if ((targetInfo.armyType == ArmyType.Leader && targetInfo.leader != null && targetInfo.leader.countArmy > 0)
+            || distance > detectEnemyRange || !targetInfo.isLive || !targetInfo.IsAlive)
+        {
+            targetInfo = null;
+            targetT = null;
+            animControl.currentAnimState = AnimationControl.Idle;
+            return;
+        }
+        if (!nma.isStopped) nma.isStopped = true;
+        _isAttacked = false;
+        to.Y = 0;
+        if (to.LengthSquared() > 1e-10f) transform.rotation = Angles.LookRotation(Vec3.Normalize(to), Vec3.UnitY);
+        if (cooldownAttack <= 0) animControl.currentAnimState = AnimationControl.Shoot;
     }
 
     /// <summary>
@@ -147,13 +194,98 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy
     }
 
     /// <summary>Makes <paramref name="army"/> join this member's leader.</summary>
-    public void FollowerArmy(Army army, Engine.Physics.Collider col) => army.FollowerPlayer(leader!.player, false, col, false);
+    public void FollowerArmy(Army army, Engine.Physics.Collider? col) => army.FollowerPlayer(leader!.player, false, col, false);
+
+    /// <summary>Joins the army of <paramref name="player"/>'s leader.</summary>
+    public void FollowerPlayer(Player player, bool updatePosition, Engine.Physics.Collider? col, bool ignoreBooster)
+    {
+        var joined = player.leader!;
+        var gm = GameManager.Instance;
+        if (!ignoreBooster && gm != null && joined == gm.playerController && gm.boosters[2] > 0)
+        {
+            var p = player.transform.position;
+            var extra = gm.SpawnArmys(new Vec3(p.X - 3, p.Y, p.Z));
+            extra.transform.GetChild(0).gameObject.GetComponent<Army>()?.FollowerPlayer(player, false, null, true);
+        }
+        nma.speed = followingSpeed;
+        nma.acceleration = followingAccel;
+        isFollowingLeader = true;
+        joined.armyInfo.animControl.onChangeAnimState.AddListener(_onLeadChangeAnim);
+        leader = joined;
+        _subscribedTo = joined;
+        joined.AddArmy(this);
+        armyInfo.leader = joined;
+        joined.CallAttackEvent.AddListener(_onBeingAttacked);
+        joined.OnContinueMove.AddListener(_onContinueMove);
+        if (player.playerController != null) ignoreCheckLeader = true;
+        // A merge may just have queued this very soldier for removal; its search then ends with it.
+        StartFindEnemy(true);
+        animControl.currentAnimState = joined.armyInfo.animControl.currentAnimState;
+        armyInfo.SetColor(player.leaderColor, player.shadedColor, player.rimColor);
+        var own = joined.armyInfo;
+        armyInfo.SetSkin(own.hatId, own.tankId, own.shipId);
+        _ = updatePosition;
+    }
+
+    /// <summary>The army was hit by <paramref name="attacker"/>'s army: aim at one of its soldiers.</summary>
+    public void OnBeingAttacked(Leader attacker)
+    {
+        if (_isAttacked && targetInfo != null && targetInfo.IsAlive && targetInfo.isLive) return;
+        var m = attacker.GetRandomMember();
+        if (m == null) return;
+        if (m.armyInfo.armyType == ArmyType.Leader) Log.Error("co thang leader trong nay");
+        targetInfo = m.armyInfo;
+        targetT = m.transform;
+        _isAttacked = true;
+    }
+
+    public void OnContinueMove() => _isAttacked = false;
 
     private void OnLeadChangeAnim(int state) => animControl.currentAnimState = state;
+
+    public void OnEvent(string key)
+    {
+        if (key == "Dead")
+        {
+            var root = transform.parent?.gameObject ?? gameObject;
+            GameObject.Destroy(root);
+        }
+        if (key == "CallShoot" && armyInfo.isLive && targetInfo != null && cooldownAttack <= 0)
+        {
+            cooldownAttack = Player.ShotCooldown;
+            if (targetInfo.IsAlive) targetInfo.DealDame(armyInfo.damage, armyInfo, leader, transform.position);
+        }
+    }
+
+    public void OnDead()
+    {
+        armyInfo.onDead.RemoveAllListeners();
+        if (leader != null)
+        {
+            leader.armyInfo.animControl.onChangeAnimState.RemoveListener(_onLeadChangeAnim);
+            leader.armyPower -= armyInfo.level == 0 ? 1 : 10;
+            leader.countArmy -= 1;
+            leader.armys.Remove(this);
+        }
+        armyInfo.isLive = false;
+        if (gameObject.activeInHierarchy && nma.isActiveAndEnabled) nma.isStopped = true;
+        animControl.currentAnimState = AnimationControl.Dead;
+        if (armyInfo.level > 0)
+        {
+            var fx = GameManager.Instance?.deadFxPrefab;
+            fx?.Instantiate(transform.position, Quat.Identity);
+        }
+        StopAllRoutines();
+    }
 
     public void OnDestroy()
     {
         // No subscription may outlive the soldier.
-        if (leader != null && _onLeadChangeAnim != null) leader.armyInfo.animControl.onChangeAnimState.RemoveListener(_onLeadChangeAnim);
+        var l = _subscribedTo;
+        if (l == null) return;
+        l.armyInfo.animControl.onChangeAnimState.RemoveListener(_onLeadChangeAnim);
+        l.CallAttackEvent.RemoveListener(_onBeingAttacked);
+        l.OnContinueMove.RemoveListener(_onContinueMove);
+        _subscribedTo = null;
     }
 }

@@ -1,16 +1,127 @@
+using System.Collections;
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Physics;
+using NineBanners.Engine.Routines;
 using NineBanners.Game.Match;
 
 namespace NineBanners.Game.Armies;
 
-/// <summary>The base of every fighting unit (army members and leaders): its leader and its current target.</summary>
+/// <summary>
+/// The base of every fighting unit (army members and leaders): its leader, its current enemy,
+/// the enemy search (a timed routine) and the caution rule that keeps weak bosses from
+/// picking fights with stronger armies.
+/// </summary>
 public abstract class ArmyBattle : Behaviour
 {
+    /// <summary>Physics layers the search looks in; the unit bodies' layer by default.</summary>
+    public int triggerEnemyLayerMask = 1 << Layers.Default;
+    /// <summary>The running search, or none.</summary>
+    public Routine? findNearEnemyIE;
     public Leader? leader;
     public ArmyInfo? targetInfo;
     public Transform? targetT;
     public float detectEnemyRange = 20f;
-    public float cooldownAttack;
     public bool ignoreCheckLeader;
+    public float cooldownAttack;
     public bool isBossAI;
+
+    private static readonly WaitForSeconds RetryWait = new(0.25f);
+    // PERF: one set of scratch buffers for every search; searches run one at a time on the main thread.
+    private static readonly Collider[] Hits = new Collider[2048];
+    private static readonly List<ArmyInfo> Found = new(256);
+    private static readonly List<Transform> FoundAt = new(256);
+    private static readonly HashSet<ArmyInfo> Seen = new(256);
+    private static readonly List<int> Candidates = new(256);
+
+    /// <summary>Starts a search unless one is running; one-time searches look once.</summary>
+    public void StartFindEnemy(bool oneTime)
+    {
+        if (findNearEnemyIE != null && !findNearEnemyIE.IsDone) return;
+        findNearEnemyIE = null;
+        var routine = StartRoutine(IEFindNearEnemy(oneTime));
+        // A search that finished at once has already cleared the handle; keep it clear.
+        if (!routine.IsDone) findNearEnemyIE = routine;
+    }
+
+    /// <summary>Whether this unit may take on the army of <paramref name="enemyLeader"/>.</summary>
+    public bool CheckAttackLeader(Leader enemyLeader)
+    {
+        if (ignoreCheckLeader || !isBossAI) return true;
+        var own = leader?.armyPower ?? 0;
+        if (own > 3) return true;
+        return own >= enemyLeader.armyPower;
+    }
+
+    public IEnumerator IEFindNearEnemy(bool oneTime)
+    {
+        while (true)
+        {
+            yield return null;
+            var pick = Search();
+            if (pick >= 0)
+            {
+                targetInfo = Found[pick];
+                targetT = FoundAt[pick];
+                findNearEnemyIE = null;
+                yield break;
+            }
+            if (oneTime)
+            {
+                findNearEnemyIE = null;
+                yield break;
+            }
+            yield return RetryWait;
+        }
+    }
+
+    /// <summary>One look around: the index into <see cref="Found"/> of the enemy picked, or −1.</summary>
+    private int Search()
+    {
+        Found.Clear();
+        FoundAt.Clear();
+        Seen.Clear();
+        Candidates.Clear();
+        if (leader == null) return -1;
+        var p = transform.position;
+        var n = Physics.OverlapSphereNonAlloc(new Vec3(p.X, 0, p.Z), detectEnemyRange, Hits, triggerEnemyLayerMask);
+        for (var i = 0; i < n; i++)
+        {
+            var c = Hits[i];
+            if (c.CompareTag("Army"))
+            {
+                var a = c.GetComponent<Army>();
+                if (a == null || a.leader == null || a.leader == leader) continue;
+                var info = a.armyInfo;
+                if (!info.isLive || !CheckAttackLeader(a.leader) || Seen.Contains(info)) continue;
+                Collect(info, c.transform);
+            }
+            else if (c.CompareTag("Player"))
+            {
+                var pl = c.GetComponent<Player>() ?? c.GetComponent<MirrorPlayer>()?.player;
+                if (pl == null) continue;
+                if (pl.detectArmyCollider != null && c == pl.detectArmyCollider) continue;
+                if (leader != null && pl == leader.player) continue;
+                var l = pl.leader;
+                if (l == null) continue;
+                var info = l.armyInfo;
+                if (!info.isLive || !CheckAttackLeader(l) || Seen.Contains(info)) continue;
+                Collect(info, c.transform);
+            }
+        }
+        for (var i = 0; i < Found.Count; i++)
+        {
+            var f = Found[i];
+            if (f.armyType == ArmyType.Leader && f.leader != null && f.leader.countArmy > 0) continue;
+            Candidates.Add(i);
+        }
+        if (Candidates.Count == 0) return -1;
+        return Candidates[World.Current.Random.Range(0, Candidates.Count)];
+    }
+
+    private static void Collect(ArmyInfo info, Transform at)
+    {
+        Seen.Add(info);
+        Found.Add(info);
+        FoundAt.Add(at);
+    }
 }

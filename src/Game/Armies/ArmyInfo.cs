@@ -1,12 +1,27 @@
+using System.Globalization;
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
+using NineBanners.Engine.Services;
+using NineBanners.Game.Data;
 using NineBanners.Game.Match;
+using NineBanners.Game.Services;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Armies;
 
-/// <summary>The combat record of one unit, a member or a leader: health, damage, level, liveness.</summary>
+/// <summary>
+/// The combat record of one unit, a member or a leader: health, damage, level, the area it
+/// stands on and its death. Turns a shot into a bullet and a landing into damage and death,
+/// and keeps the model in step with the level and the area (tanks on land, warships on water).
+/// </summary>
 public sealed class ArmyInfo : ModelControl
 {
+    /// <summary>Agent radius per model index: soldier, tank, soldier on water, warship.</summary>
+    private static readonly float[] ModelRadius = [1.0f, 2.5f, 2.0f, 2.5f];
+    private const float AreaSearchDistance = 3f;
+
     public float health = 100f;
+    public NavMeshAgent? _nma;
     public ArmyType armyType;
     /// <summary>The leader of the unit's army: itself for a leader; set when a member joins.</summary>
     public Leader? leader;
@@ -16,15 +31,120 @@ public sealed class ArmyInfo : ModelControl
     public AnimationControl animControl = null!;
     public int level;
     /// <summary>Area mask of the navigation area the unit last stood on (8 = land).</summary>
-    public int lastArea = 8;
+    public int lastArea = NavAreas.Land;
     public int _lastModelIndex;
     public float damage = 10f;
     public bool isLive = true;
 
-    /// <summary>Raises the unit's level: an upgraded unit hits for 100.</summary>
+    private Action<float, Leader?>? _onHit;
+
+    /// <summary>This record's landing handler, made once so shots allocate no delegate.</summary>
+    public Action<float, Leader?> HitCallback => _onHit ??= OnHitCallBack;
+
+    /// <summary>Fires a shot at this unit from <paramref name="fromPos"/>: the bullet carries the damage.</summary>
+    public void DealDame(float damage, ArmyInfo armyDamage, Leader? leaderDamage, Vec3 fromPos)
+    {
+        var gm = GameManager.Instance!;
+        float shot;
+        if (leaderDamage != null && leaderDamage == gm.playerController)
+        {
+            var id = armyDamage.level == 0 ? ItemIds.BattleCry : armyDamage.lastArea == NavAreas.Land ? ItemIds.HeatWave : ItemIds.NavyBloom;
+            shot = damage + PlayerDataManager.GetUpgrade(id);
+        }
+        else
+        {
+            shot = damage * gm.levelData.levelBuffEnemy;
+        }
+        var upgraded = armyDamage.level != 0;
+        var key = PoolKeys.Of(upgraded ? PoolKeyConstant.BulletLevelKey : PoolKeyConstant.BulletKey);
+        var template = upgraded ? gm.levelBulletPrefab : gm.bulletPrefab;
+        if (template == null || ObjectPool.Instance == null) return;
+        var bullet = ObjectPool.Instance.GetPoolComponent(key, template, fromPos, Quat.Identity);
+        bullet.ShootTo(transform.position, shot, leaderDamage, armyDamage.level, HitCallback);
+    }
+
+    /// <summary>A bullet has landed on this unit: the whole army hears who attacked, then the damage applies.</summary>
+    public void OnHitCallBack(float damage, Leader? leaderDamage)
+    {
+        if (!IsAlive) return;
+        if (leader != null && leaderDamage != null && leader.CallAttackEvent.ListenerCount > 0) leader.CallAttackEvent.Invoke(leaderDamage);
+        if (health <= 0 || !isLive) return;
+        health -= damage;
+        if (health > 0) return;
+        Die(leaderDamage);
+    }
+
+    private void Die(Leader? leaderDamage)
+    {
+        var gm = GameManager.Instance!;
+        var leaderLevel = leader?.armyInfo.level ?? 0;
+        var sound = leaderLevel != 0 ? (lastArea == NavAreas.Land ? "die_tank" : "die_ship") : "die_soldier";
+        SoundManager.Instance?.PlaySound(sound, transform, true);
+
+        if (World.Current.Store.GetInt("Vibration", 1) == 1 && World.Current.GetService<IHaptics>() is { } haptics)
+        {
+            if (haptics.SupportsContinuous)
+            {
+                if (leaderLevel != 0) haptics.PlayContinuous(1f, 1f, 1f);
+                else haptics.PlayContinuous(0.5f, 1f, 0.5f);
+            }
+            else
+            {
+                haptics.PlayImpact(HapticImpact.Medium);
+            }
+        }
+
+        var human = gm.playerController;
+        if (leaderDamage != null && human != null && leaderDamage == human)
+        {
+            var amount = level == 0 ? gm.config.rewardCashKilledSoldier : gm.config.rewardCashKilledSoldierLevel2;
+            human.cash += amount;
+            human.RecordKill(armyType);
+            if (gm.cashPrefab != null && gm._spawner != null)
+                gm.cashPrefab.Instantiate(Vec3.Zero, Quat.Identity, gm._spawner).SetCash(amount);
+        }
+
+        if (armyType == ArmyType.Leader && leaderDamage != null && leader != null)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "{0}<sprite={1}> killed {2}<sprite={3}>",
+                leaderDamage.player.playerName, leaderDamage.player.nationSelect, leader.player.playerName, leader.player.nationSelect);
+            NotificationDialog.Instance?.AddNotification(text);
+            SoundManager.Instance?.PlaySound(leaderDamage == human ? "kill_noti_playerscored" : "kill_noti_botscored");
+        }
+
+        onDead.Invoke();
+    }
+
+    /// <summary>Looks up the navigation area under the unit and switches model when it changed.</summary>
+    public void CheckArea()
+    {
+        if (_nma == null) return;
+        if (!NavMesh.Of(World.Current).SamplePosition(_nma.transform.position, out var hit, AreaSearchDistance, NavAreas.All)) return;
+        if (hit.mask == lastArea) return;
+        lastArea = hit.mask;
+        ChangeModelLocal();
+    }
+
+    /// <summary>One level up: an upgraded unit hits for 100 and is a tank or a warship.</summary>
     public void UpgradeLevel()
     {
         level++;
         damage = 100f;
+        if (_nma != null) _nma.radius = 2.5f;
+        ChangeModelLocal();
+    }
+
+    public override void ChangeModel(int index)
+    {
+        base.ChangeModel(index);
+        animControl.SetAnimModel(index);
+    }
+
+    internal void ChangeModelLocal()
+    {
+        var index = (lastArea == NavAreas.Land ? 0 : 2) + (level == 0 ? 0 : 1);
+        _lastModelIndex = index;
+        ChangeModel(index);
+        if (_nma != null) _nma.radius = ModelRadius[index];
     }
 }

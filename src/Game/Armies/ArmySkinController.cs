@@ -49,9 +49,10 @@ public sealed class ArmySkinController : Behaviour
         }
     }
 
-    /// <summary>Fires <paramref name="triggerName"/> on the animator of the shown skin.</summary>
+    /// <summary>Fires <paramref name="triggerName"/> on the animator of the shown skin; a model without animators ignores it.</summary>
     public void SetAnimationState(string triggerName)
     {
+        if (_anims.Length == 0) return;
         var anim = _anims.Length == 1 ? _anims[0] : _anims[_skinIndex];
         anim.SetTrigger(triggerName);
     }

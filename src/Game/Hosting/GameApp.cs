@@ -5,7 +5,9 @@ using NineBanners.Engine.Storage;
 using NineBanners.Game.Content;
 using NineBanners.Game.Content.Scenes;
 using NineBanners.Game.Data;
+using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Hosting;
 
@@ -31,6 +33,8 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The local analytics record: in memory, and in the data folder when there is one.</summary>
     public LocalAnalytics Analytics { get; }
+    /// <summary>Vibration requests; the window shows them as a camera shake.</summary>
+    public RecordedHaptics Haptics { get; } = new();
 
     public World World { get; }
     public GameConfigManifest Config => World.Assets.Load<GameConfigManifest>("GameConfigManifest");
@@ -66,6 +70,7 @@ public sealed class GameApp : IDisposable
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, AssetFolder = options.AssetFolder });
         var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null));
         world.SetService<IAnalyticsService>(app.Analytics);
+        world.SetService<IHaptics>(app.Haptics);
         try
         {
             if (notice != null) world.Notices.Add(notice);
@@ -73,8 +78,10 @@ public sealed class GameApp : IDisposable
             // Check the configuration now, so a broken file stops the game before anything is shown.
             _ = app.Config;
             SceneList.Register(world.Scenes);
+            if (options.Autoplay) app.StartAutopilot();
             if (options.Play) StartMatchAtOnce(world, options.PlayMap);
             else world.Scenes.LoadImmediately(options.FirstScene);
+            app.WatchForMatchEnd();
         }
         catch
         {
@@ -84,13 +91,50 @@ public sealed class GameApp : IDisposable
         return app;
     }
 
+    /// <summary>The end-of-match result of the latest match, once one has been asked for.</summary>
+    public EndGameData? EndGame { get; private set; }
+    /// <summary>Raised when a match asks for the end-of-match dialog.</summary>
+    public event Action<EndGameData>? matchEnded;
+
+    private void StartAutopilot()
+    {
+        var go = new GameObject("Autopilot");
+        GameObject.DontDestroyOnLoad(go);
+        var pilot = go.AddComponent<Autopilot>();
+        // Matches chain: a few seconds after one ends, the next starts, as the "next" button would.
+        matchEnded += _ => pilot.ChainNextMatch();
+    }
+
+    /// <summary>
+    /// The view manager arrives with the first map and lives for the whole run; listen to it for
+    /// the end of each match.
+    /// </summary>
+    private void WatchForMatchEnd()
+    {
+        var subscribed = false;
+        void Attach()
+        {
+            var views = ViewManager.Instance;
+            if (subscribed || views == null) return;
+            subscribed = true;
+            views.onShowDialog.AddListener((name, data) =>
+            {
+                if (name != "endgame" || data is not EndGameData result) return;
+                EndGame = result;
+                matchEnded?.Invoke(result);
+            });
+        }
+        Attach();
+        World.Scenes.sceneLoaded += _ => Attach();
+    }
+
     /// <summary>Loads a map and starts a match on it, as the lobby's play button does.</summary>
     private static void StartMatchAtOnce(World world, int? map)
     {
         var number = map ?? world.Random.Range(1, SceneNames.MapCount + 1);
         PlayerDataManager.mapIndex = number;
         world.Scenes.LoadImmediately(number);
-        var manager = Match.GameManager.Instance ?? throw new InvalidOperationException($"{SceneNames.Map(number)} has no match manager");
+        var manager = GameManager.Instance ?? throw new InvalidOperationException($"{SceneNames.Map(number)} has no match manager");
         manager.PlayGame();
     }
 

@@ -17,4 +17,6 @@ public sealed class GameAppOptions
     public bool Play { get; init; }
     /// <summary>The map (1..4) of a <see cref="Play"/> match; null draws one from the seed.</summary>
     public int? PlayMap { get; init; }
+    /// <summary>The human leader steers itself; after a match ends the next one starts on its own.</summary>
+    public bool Autoplay { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Hosting;
 
@@ -23,6 +24,12 @@ public sealed class RunReport
     public List<LeaderReport> Leaders { get; set; } = new();
     /// <summary>Neutral soldiers on the map.</summary>
     public int Neutral { get; set; }
+    /// <summary>The end-of-match result (finishing place and match cash), once a match has ended.</summary>
+    public EndGameReport? Endgame { get; set; }
+    /// <summary>Leaders and soldiers killed by the human's army in the current match.</summary>
+    public KillsReport Kills { get; set; } = new();
+    /// <summary>The kill-feed lines of the run, oldest first.</summary>
+    public List<string> KillFeed { get; set; } = new();
 
     public static RunReport Capture(GameApp app, ulong seed)
     {
@@ -35,6 +42,9 @@ public sealed class RunReport
             Seed = seed,
             Leaders = LeaderReport.CaptureAll(),
             Neutral = LeaderReport.CountNeutral(),
+            Endgame = app.EndGame is { } end ? new EndGameReport { Top = end.top, Cash = end.cash } : null,
+            Kills = KillsReport.Capture(),
+            KillFeed = NotificationDialog.Instance?.lines.ToList() ?? new List<string>(),
         };
     }
 

@@ -58,7 +58,7 @@ public sealed class GameManager : Behaviour, IAwake
     public float totalOneForTwo;
     public float totalGhostSteps;
     public LevelData levelData = null!;
-    public Template? cashPrefab;
+    public Template<CashAnimation>? cashPrefab;
     public List<int> _nationIndexs = new();
     public List<string> _names = new();
     /// <summary>The configuration asset; loaded by name on creation unless set on the scene object.</summary>

@@ -1,12 +1,19 @@
+using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Game.Armies;
+using NineBanners.Game.Services;
 
 namespace NineBanners.Game.Match;
 
-/// <summary>A leader's own fighting unit: its colours, name, nation and speed.</summary>
-public sealed class Player : ArmyBattle
+/// <summary>
+/// A leader's own fighting unit: picks targets once its army lets it, shoots through its
+/// animation, counter-attacks the army that hits it and carries out the leader's death.
+/// </summary>
+public sealed class Player : ArmyBattle, IAwake, IFixedUpdate, IAnimationEvent
 {
+    public const float ShotCooldown = 0.7f;
+
     public float speed = 5f;
     public Material? leaderMaterial;
     public Colour leaderColor = Colour.White;
@@ -24,5 +31,122 @@ public sealed class Player : ArmyBattle
     public bool _isControlByJoyStick;
     public bool _isAttacked;
 
+    private Action? _onDead;
+    private Action<Leader>? _onBeingAttacked;
+
     public bool BeingAttacked => _isAttacked;
+
+    public void Awake()
+    {
+        _onDead = OnDead;
+        _onBeingAttacked = OnBeingAttacked;
+        leader!.armyInfo.onDead.AddListener(_onDead);
+        leader.CallAttackEvent.AddListener(_onBeingAttacked);
+    }
+
+    public void FixedUpdate()
+    {
+        var own = leader!;
+        if (!own.armyInfo.isLive) return;
+        cooldownAttack -= Time.deltaTime;
+        own.armyInfo.CheckArea();
+        var anim = own.armyInfo.animControl;
+        var s = anim.currentAnimState;
+        if (s != AnimationControl.Idle && s != AnimationControl.Shoot && !_isAttacked) return;
+        if (_isControlByJoyStick) return;
+        if (targetInfo == null || targetT == null)
+        {
+            anim.currentAnimState = AnimationControl.Idle;
+            StartFindEnemy(false);
+            return;
+        }
+        var pos = transform.position;
+        var to = targetT.position - pos;
+        var distance = to.Length();
+        if (_isAttacked && distance > detectEnemyRange)
+        {
+            var step = Time.deltaTime * speed;
+            transform.position = distance <= step ? targetT.position : pos + to / distance * step;
+            Face(to);
+            anim.currentAnimState = AnimationControl.Run;
+            return;
+        }
+        if ((targetInfo.armyType == ArmyType.Leader && targetInfo.leader != null && targetInfo.leader.countArmy > 0)
+            || distance > detectEnemyRange || !targetInfo.isLive || !targetInfo.IsAlive)
+        {
+            targetInfo = null;
+            targetT = null;
+            anim.currentAnimState = AnimationControl.Idle;
+            return;
+        }
+        if (!nma.isStopped) nma.isStopped = true;
+        _isAttacked = false;
+        Face(to);
+        if (cooldownAttack <= 0) anim.currentAnimState = AnimationControl.Shoot;
+    }
+
+    private void Face(Vec3 direction)
+    {
+        direction.Y = 0;
+        if (direction.LengthSquared() > 1e-10f) transform.rotation = Angles.LookRotation(Vec3.Normalize(direction), Vec3.UnitY);
+    }
+
+    public void OnEvent(string key)
+    {
+        if (key == "Dead")
+        {
+            var root = transform.parent?.gameObject ?? gameObject;
+            GameObject.Destroy(root);
+        }
+        var own = leader!;
+        if (own.armyInfo.isLive && key == "CallShoot" && targetInfo != null && cooldownAttack <= 0)
+        {
+            cooldownAttack = ShotCooldown;
+            if (targetInfo.IsAlive) targetInfo.DealDame(own.armyInfo.damage, _armyInfo, own, transform.position);
+        }
+    }
+
+    /// <summary>Its own army was hit by <paramref name="attacker"/>'s: pick one of that army's soldiers.</summary>
+    public void OnBeingAttacked(Leader attacker)
+    {
+        if ((_isAttacked && leader!.armyInfo.animControl.currentAnimState == AnimationControl.Shoot) || _isControlByJoyStick) return;
+        if (CheckAttackLeader(attacker))
+        {
+            var m = attacker.GetRandomMember();
+            if (m == null) return;
+            targetInfo = m.armyInfo;
+            targetT = m.transform;
+            _isAttacked = true;
+        }
+        else
+        {
+            _isAttacked = false;
+        }
+    }
+
+    public void OnDead()
+    {
+        var own = leader!;
+        playerController?.Dead();
+        GameManager.Instance?.RemoveDeadPlayer(this);
+        own.armyInfo.isLive = false;
+        if (nma.isActiveAndEnabled) nma.isStopped = true;
+        own.armyInfo.animControl.currentAnimState = AnimationControl.Dead;
+        if (own.armyInfo.level > 0)
+        {
+            var gm = GameManager.Instance;
+            if (gm?.deadFxPrefab != null) ObjectPool.Instance?.GetPoolObject(PoolKeys.Of(PoolKeyConstant.DeadFx), gm.deadFxPrefab, transform.position, Quat.Identity);
+            SoundManager.Instance?.PlaySound("level_hit", transform, true);
+        }
+        StopAllRoutines();
+    }
+
+    /// <summary>The human takes the stick (members drop their counter-attack and follow) or lets go.</summary>
+    public void SetIsControlByJoystick(bool isControl)
+    {
+        _isControlByJoyStick = isControl;
+        if (!isControl) return;
+        _isAttacked = false;
+        leader!.OnContinueMove.Invoke();
+    }
 }

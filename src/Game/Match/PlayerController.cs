@@ -1,6 +1,8 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Data;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Match;
 
@@ -11,6 +13,9 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
     public readonly GameEvent<int> _onChangePos = new();
     /// <summary>Cash earned by the human's army in the current match.</summary>
     public int cash;
+    /// <summary>Leaders and soldiers killed by the human's army in this match.</summary>
+    public int killedLeaders;
+    public int killedSoldiers;
 
     public void Awake()
     {
@@ -31,16 +36,47 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
         var dir = JoystickController.direction;
         if (dir != Vec3.Zero)
         {
-            player._isControlByJoyStick = true;
+            player.SetIsControlByJoystick(true);
             var factor = 1f;
             var gm = GameManager.Instance;
             if (gm != null && gm.boosters[1] > 0) factor = 1f + 0.2f + 0.05f * PlayerDataManager.GetBoosterLevel();
             var pos = transform.position;
             var step = factor * Time.deltaTime * player.speed;
-            transform.position = MoveTowards(pos, pos + dir, step);
+            transform.position = StayOnMap(pos, MoveTowards(pos, pos + dir, step));
             transform.rotation = Angles.LookRotation(dir, Vec3.UnitY);
         }
         anim.currentAnimState = AnimationControl.Run;
+    }
+
+    public void RecordKill(ArmyType victim)
+    {
+        if (victim == ArmyType.Leader) killedLeaders++;
+        else killedSoldiers++;
+    }
+
+    /// <summary>The human's leader has died: its finishing place counts the leaders alive, itself included.</summary>
+    public void Dead()
+    {
+        armyInfo.isLive = false;
+        armyInfo.animControl.currentAnimState = AnimationControl.Dead;
+        var gm = GameManager.Instance;
+        ViewManager.Instance?.ShowDialog("endgame", new EndGameData(gm?.players.Count ?? 1, cash));
+    }
+
+    /// <summary>
+    /// The stick moves the leader directly; it may not leave the walkable cells, so a blocked
+    /// move slides along whichever axis is free, or stays put.
+    /// </summary>
+    private Vec3 StayOnMap(Vec3 from, Vec3 to)
+    {
+        var mesh = NavMesh.Of(World.Current);
+        if (!mesh.HasBounds) return to;
+        var mask = nma.areaMask;
+        if (mesh.IsWalkable(to, mask)) return to;
+        var alongX = new Vec3(to.X, to.Y, from.Z);
+        if (mesh.IsWalkable(alongX, mask)) return alongX;
+        var alongZ = new Vec3(from.X, to.Y, to.Z);
+        return mesh.IsWalkable(alongZ, mask) ? alongZ : from;
     }
 
     private static Vec3 MoveTowards(Vec3 from, Vec3 to, float maxDistance)

@@ -23,10 +23,11 @@ public class MapMatchTests
         Assert.Equal(9, report.Leaders.Count);
         Assert.True(report.Leaders[0].Human);
         Assert.Equal(9, report.Leaders.Select(l => l.Nation).Distinct().Count());
-        Assert.All(report.Leaders, l => Assert.True(l.Alive && l.CountArmy >= 2, $"{l.Name} has {l.CountArmy} followers"));
-        // Every soldier of the fill is either still neutral or has been recruited by contact.
-        var recruited = report.Leaders.Sum(l => l.CountArmy - 2);
-        Assert.Equal(40, report.Neutral + recruited);
+        Assert.All(report.Leaders, l => Assert.True(l.Alive, $"{l.Name} died during the set-up"));
+        // Two starting followers for each of the nine, then exactly forty from the fill; armies
+        // may already have recruited (or lost) a few of them by now.
+        Assert.Equal(18 + 40, GameManager.Instance!.armys.Count);
+        Assert.InRange(report.Neutral, 25, 40);
         Assert.Single(app.Analytics.Named("level_start"));
         Assert.Equal(map, app.Analytics.Named("level_start").Single().Number("map_index"));
         Assert.Equal(GameManager.Instance!.players.Count, report.Leaders.Count);

@@ -28,6 +28,10 @@ public static class MatchSetup
         gm.teamColors = NationColours.Main.ToList();
         gm.teamShadowColors = NationColours.Shadow.ToList();
         gm.teamRimColors = NationColours.Rim.ToList();
+        gm.bulletPrefab = CombatTemplates.Bullet;
+        gm.levelBulletPrefab = CombatTemplates.LevelBullet;
+        gm.deadFxPrefab = CombatTemplates.DeadFx;
+        gm.cashPrefab = CombatTemplates.CashPopup;
         return gm;
     }
 

@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Game.Services;
 using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Content.Scenes;
@@ -12,6 +13,12 @@ public static class PersistentServices
         var views = new GameObject("ViewManager");
         views.transform.SetParent(root.transform, worldPositionStays: false);
         views.AddComponent<ViewManager>();
+        var feed = new GameObject("KillFeed");
+        feed.transform.SetParent(root.transform, worldPositionStays: false);
+        feed.AddComponent<NotificationDialog>();
+        var sound = new GameObject("SoundManager");
+        sound.transform.SetParent(root.transform, worldPositionStays: false);
+        sound.AddComponent<SoundManager>();
         return root;
     });
 }

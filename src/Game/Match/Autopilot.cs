@@ -1,0 +1,161 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Physics;
+using NineBanners.Engine.Randomness;
+using NineBanners.Game.Armies;
+
+namespace NineBanners.Game.Match;
+
+/// <summary>
+/// Steers the human leader for demos, headless runs and benchmarks. It writes the joystick's
+/// direction and drag flag exactly as a drag would: it walks to the nearest neutral soldier,
+/// lets go of the stick when enemies are near so the army stands and fights, and once the
+/// army is big it goes looking for the nearest bot.
+/// </summary>
+public sealed class Autopilot : Behaviour, IAwake, IUpdate
+{
+    /// <summary>Let go of the stick when an enemy unit is this close.</summary>
+    public float engageRadius = 16f;
+    /// <summary>Seconds to stand and fight before looking around again.</summary>
+    public float holdSeconds = 2.5f;
+    /// <summary>With this many followers the autopilot goes hunting bots.</summary>
+    public int huntArmySize = 12;
+    public float repickSeconds = 0.5f;
+
+    private static readonly Collider[] Hits = new Collider[512];
+    private RandomNumbers _random = null!;
+    private float _holdUntil;
+    private float _nextPick;
+    private Vec3 _goal;
+    private bool _hasGoal;
+    private Vec3 _lastPos;
+    private float _stuckSince;
+    private float _detourUntil;
+
+    public void Awake() => _random = new RandomNumbers(World.Current.Random.Seed ^ 0xA070B170UL);
+
+    public void Update()
+    {
+        var gm = GameManager.Instance;
+        var human = gm?.playerController;
+        if (gm == null || human == null || !human.IsAlive || !human.armyInfo.isLive)
+        {
+            Release();
+            return;
+        }
+        var now = Time.time;
+        var pos = human.transform.position;
+        if (now < _holdUntil)
+        {
+            Release();
+            return;
+        }
+        if (EnemyNear(human, pos))
+        {
+            _holdUntil = now + holdSeconds;
+            Release();
+            return;
+        }
+        if (now >= _nextPick || !_hasGoal)
+        {
+            _nextPick = now + repickSeconds;
+            if (now >= _detourUntil) PickGoal(gm, human, pos);
+        }
+        TrackStuck(pos, now);
+        var d = _goal - pos;
+        d.Y = 0;
+        if (d.LengthSquared() < 0.25f)
+        {
+            _hasGoal = false;
+            Release();
+            return;
+        }
+        d = Vec3.Normalize(d);
+        JoystickController.direction = new Vec3(d.X, 0, d.Z);
+        JoystickController.dirtyMove = true;
+    }
+
+    private static void Release() => JoystickController.dirtyMove = false;
+
+    /// <summary>Starts the next match after <paramref name="delay"/> seconds.</summary>
+    public void ChainNextMatch(float delay = 4f)
+    {
+        CancelInvoke();
+        Invoke(static () => GameManager.Instance?.PlayGame(), delay);
+    }
+
+    private bool EnemyNear(PlayerController human, Vec3 pos)
+    {
+        var n = Physics.OverlapSphereNonAlloc(new Vec3(pos.X, 0, pos.Z), engageRadius, Hits, 1 << Layers.Default);
+        for (var i = 0; i < n; i++)
+        {
+            var c = Hits[i];
+            if (c.CompareTag("Army"))
+            {
+                var a = c.GetComponent<Army>();
+                if (a != null && a.leader != null && a.leader != human && a.armyInfo.isLive) return true;
+            }
+            else if (c.CompareTag("Player"))
+            {
+                var p = c.GetComponent<Player>();
+                if (p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider) return true;
+            }
+        }
+        return false;
+    }
+
+    private void PickGoal(GameManager gm, PlayerController human, Vec3 pos)
+    {
+        _hasGoal = false;
+        var best = float.MaxValue;
+        if (human.countArmy >= huntArmySize)
+        {
+            foreach (var p in gm.players)
+            {
+                if (p.leader == human || p.leader == null || !p.leader.armyInfo.isLive) continue;
+                var d = Vec3.DistanceSquared(p.transform.position, pos);
+                if (d < best)
+                {
+                    best = d;
+                    _goal = p.transform.position;
+                    _hasGoal = true;
+                }
+            }
+            if (_hasGoal) return;
+        }
+        foreach (var a in gm.armys)
+        {
+            if (!a.IsAlive || a.isFollowingLeader) continue;
+            var d = Vec3.DistanceSquared(a.transform.position, pos);
+            if (d < best)
+            {
+                best = d;
+                _goal = a.transform.position;
+                _hasGoal = true;
+            }
+        }
+        if (!_hasGoal) Wander();
+    }
+
+    private void Wander()
+    {
+        var nodes = AllNodes.Instance;
+        if (nodes == null || nodes.Nodes.Count == 0) return;
+        _goal = nodes.Nodes[_random.Range(0, nodes.Nodes.Count)].position;
+        _hasGoal = true;
+    }
+
+    /// <summary>Pressing into a wall for a second: walk to a random waypoint for a while instead.</summary>
+    private void TrackStuck(Vec3 pos, float now)
+    {
+        if (Vec3.DistanceSquared(pos, _lastPos) > 0.04f)
+        {
+            _lastPos = pos;
+            _stuckSince = now;
+            return;
+        }
+        if (now - _stuckSince < 1f || now < _detourUntil) return;
+        Wander();
+        _detourUntil = now + 3f;
+        _stuckSince = now;
+    }
+}
