@@ -19,8 +19,13 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
 
     public void Awake()
     {
+        // A skin number outside what the models carry (an edited or damaged save) falls back to
+        // skin 0 instead of stopping the match.
         var store = World.Current.Store;
-        armyInfo.SetSkin(store.GetInt("soldierSelect"), store.GetInt("tankSelect"), store.GetInt("warshipSelect"));
+        armyInfo.SetSkin(
+            SkinOrDefault(store.GetInt("soldierSelect"), 0),
+            SkinOrDefault(store.GetInt("tankSelect"), 1),
+            SkinOrDefault(store.GetInt("warshipSelect"), 3));
     }
 
     public void FixedUpdate()
@@ -46,6 +51,12 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
             transform.rotation = Angles.LookRotation(dir, Vec3.UnitY);
         }
         anim.currentAnimState = AnimationControl.Run;
+    }
+
+    private int SkinOrDefault(int skin, int model)
+    {
+        var skins = armyInfo._armySkins[model]?._skins;
+        return skins == null || skin < 0 || skin >= skins.Length ? 0 : skin;
     }
 
     public void RecordKill(ArmyType victim)

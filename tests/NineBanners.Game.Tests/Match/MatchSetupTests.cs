@@ -183,6 +183,23 @@ public class MatchSetupTests
         _ = who;
     }
 
+    [Theory]
+    [InlineData(57, 2, 3)]
+    [InlineData(-1, 9, -4)]
+    [InlineData(5, 3, 1)]
+    public void SavedSkinChoicesOutsideTheModelsFallBackToTheFirstSkin(int soldier, int tank, int warship)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("soldierSelect", soldier);
+        store.SetInt("tankSelect", tank);
+        store.SetInt("warshipSelect", warship);
+        using var f = new MatchFixture(leaderCount: 1, store: store);
+        f.PlayAndWaitForLeaders();
+        var info = f.Manager.playerController!.armyInfo;
+        int Expect(int skin, int model) => skin >= 0 && skin < info._armySkins[model]!._skins.Length ? skin : 0;
+        Assert.Equal((Expect(soldier, 0), Expect(tank, 1), Expect(warship, 3)), (info.hatId, info.tankId, info.shipId));
+    }
+
     [Fact]
     public void AllNodesCollectsOnlyActiveWaypointsAndNeverItself()
     {
