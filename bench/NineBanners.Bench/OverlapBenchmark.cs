@@ -29,8 +29,6 @@ public sealed class OverlapBenchmark : IBenchmark
                 var world = new World();
                 var random = new RandomNumbers((ulong)(count * 31 + (clustered ? 7 : 0)));
                 var colliders = OverlapLayouts.Place(count, clustered, MapWidth, MapDepth, UnitRadius, random);
-                var cs = Environment.GetEnvironmentVariable("CELL");
-                if (cs != null) PhysicsScene.Of(world).cellSize = float.Parse(cs);
                 world.Tick(0.02f);
                 var points = OverlapLayouts.QueryPoints(colliders, Queries, random);
                 var mask = LayerMask.GetMask("Army", "Player");
@@ -57,15 +55,6 @@ public sealed class OverlapBenchmark : IBenchmark
                 // so neither side pays for marking young objects stored into old arrays.
                 GC.Collect();
                 GC.Collect();
-                PhysicsScene.DebugRows = PhysicsScene.DebugScanned = PhysicsScene.DebugHits = PhysicsScene.DebugQueries = PhysicsScene.DebugBlocks = PhysicsScene.DebugBlocked = PhysicsScene.DebugSingles = 0;
-                for (var q = 0; q < points.Length; q++) scene.OverlapSphereNonAlloc(points[q], QueryRadius, results, mask);
-                double nq = PhysicsScene.DebugQueries;
-                var none = new Collider[0];
-                var (gatherUs, _) = OverlapTiming.Interleaved(
-                    () => { for (var q = 0; q < points.Length; q++) scene.OverlapSphereNonAlloc(points[q], QueryRadius, none, mask); },
-                    () => { }, repeats: 41);
-                Console.Error.WriteLine($"gather only {gatherUs / points.Length:0.000} us");
-                Console.Error.WriteLine($"rows {PhysicsScene.DebugRows/nq:0.0} scanned {PhysicsScene.DebugScanned/nq:0.0} hits {PhysicsScene.DebugHits/nq:0.0} blocks {PhysicsScene.DebugBlocks/nq:0.0} blocked {PhysicsScene.DebugBlocked/nq:0.0} singles {PhysicsScene.DebugSingles/nq:0.0}");
 
                 var (gridUs, bruteUs) = OverlapTiming.Interleaved(
                     () => { for (var q = 0; q < points.Length; q++) scene.OverlapSphereNonAlloc(points[q], QueryRadius, results, mask); },

@@ -4,7 +4,7 @@ namespace NineBanners.Bench;
 
 /// <summary>
 /// Times two bodies in alternation, so a busy machine slows both alike, and returns each one's
-/// median in microseconds.
+/// fastest round in microseconds: on a shared machine noise only ever adds time.
 /// </summary>
 public static class OverlapTiming
 {
@@ -17,9 +17,7 @@ public static class OverlapTiming
             a[i] = Time(first);
             b[i] = Time(second);
         }
-        Array.Sort(a);
-        Array.Sort(b);
-        return (a[repeats / 2], b[repeats / 2]);
+        return (a.Min(), b.Min());
     }
 
     private static double Time(Action body)

@@ -5,7 +5,8 @@ namespace NineBanners.Engine.Physics;
 /// <summary>
 /// A shape the world's physics scene knows while the behaviour is enabled on an active object.
 /// Queries and trigger contacts see the world-space shape as it was at the last sync: after each
-/// fixed step, when the collider is enabled, and on <see cref="Physics.SyncTransforms"/>.
+/// fixed step, when the collider is enabled, and on <see cref="Physics.SyncTransforms"/>. So set
+/// the shape and place the object before enabling it (as a template does), or sync after.
 /// The collider's tag and layer are those of its object.
 /// </summary>
 public abstract class Collider : Behaviour, IOnEnable, IOnDisable
@@ -28,8 +29,15 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
     /// <summary>True while the scene holds this collider (enabled on an active, living object).</summary>
     public bool IsInScene => slot >= 0;
 
-    /// <summary>Whether this collider, as last synced, overlaps the sphere; touching counts.</summary>
-    public bool OverlapsSphere(Vec3 centre, float radius) => OverlapsSphereSynced(centre, radius);
+    /// <summary>
+    /// Whether this collider overlaps the sphere (touching counts): as last synced while in the
+    /// scene, from its transform now while out of it.
+    /// </summary>
+    public bool OverlapsSphere(Vec3 centre, float radius)
+    {
+        if (slot < 0) SyncShape();
+        return OverlapsSphereSynced(centre, radius);
+    }
 
     void IOnEnable.OnEnable() => PhysicsScene.Of(World.Current).Register(this);
 

@@ -10,9 +10,9 @@ namespace NineBanners.Engine.Physics;
 /// <para>
 /// The grid lies in the ground plane (X and Z): rows along Z, each cut into narrow columns.
 /// Colliders are sorted by the cell of their centre, row by row, so the cells of one row are one
-/// stretch of memory and a query scans one stretch per row, clipped to its circle. Colliders wider
-/// than a quarter row, and those enabled since the last sync, sit in a short list after the grid
-/// that every query scans. A removed collider leaves a hole (no layer bit) until the next rebuild.
+/// stretch of memory and a query scans one stretch per row, clipped to its circle. Colliders whose
+/// radius passes a quarter row, and those enabled since the last sync, sit in a short list after
+/// the grid that every query scans. A removed collider leaves a hole (no layer bit) until the next rebuild.
 /// </para>
 /// <para>
 /// A contact is a pair of registration ids in a hash set. Every enable gives a collider a new id,
@@ -22,7 +22,6 @@ namespace NineBanners.Engine.Physics;
 public sealed class PhysicsScene : IFrameSystem
 {
     private const int MinCellLimit = 16384;
-    public static long DebugRows, DebugScanned, DebugHits, DebugQueries, DebugBlocks, DebugBlocked, DebugSingles;
 
     private const int InitialCapacity = 64;
     /// <summary>From this many hits the copy looks for runs of consecutive slots.</summary>
@@ -32,12 +31,15 @@ public sealed class PhysicsScene : IFrameSystem
     private const int ColumnsPerCell = 4;
 
     private Collider?[] _colliders = new Collider?[InitialCapacity];
-    private readonly ColliderColumns _columnsOf = new(InitialCapacity);
-    private Collider?[] _stageColliders = new Collider?[InitialCapacity];
+    private readonly ShapeArrays _shapes = new(InitialCapacity);
+    /// <summary>The rebuild writes the sorted colliders here, then the two arrays swap.</summary>
+    private Collider?[] _sortedColliders = new Collider?[InitialCapacity];
+    /// <summary>Where each staged entry's collider sits in <see cref="_colliders"/>.</summary>
+    private int[] _stageSource = new int[InitialCapacity];
     private ColliderEntry[] _stageEntries = new ColliderEntry[InitialCapacity];
     private int[] _stageCells = new int[InitialCapacity];
     /// <summary>Slots found by the last gather; room for every slot plus one vector group.</summary>
-    private int[] _hits = new int[InitialCapacity + ColliderColumns.Lanes];
+    private int[] _hits = new int[InitialCapacity + ShapeArrays.Lanes];
     private int _count;
     private int _gridCount;
     private int _registered;
@@ -79,7 +81,7 @@ public sealed class PhysicsScene : IFrameSystem
     /// Height of a grid row in world units (its columns are a quarter of that), used from the next
     /// sync. PERF: each row a query crosses costs a set-up, each collider in its stretch a test;
     /// for radius-20 queries among thousands of units, rows of 8 balance the two. Much smaller rows
-    /// suit small queries only, and colliders wider than a quarter row are scanned by every query.
+    /// suit small queries only, and colliders whose radius passes a quarter row are scanned by every query.
     /// </summary>
     public float cellSize
     {
@@ -121,7 +123,7 @@ public sealed class PhysicsScene : IFrameSystem
             c.SyncShape();
             var e = MakeEntry(c);
             _stageEntries[n] = e;
-            _stageColliders[n] = c;
+            _stageSource[n] = i;
             if (e.layerBit != 0 && e.radius <= limit)
             {
                 _stageCells[n] = 0;
@@ -138,8 +140,6 @@ public sealed class PhysicsScene : IFrameSystem
             }
             n++;
         }
-        Array.Clear(_colliders, 0, _count);
-
         var cells = 0;
         if (gridItems > 0)
         {
@@ -195,18 +195,22 @@ public sealed class PhysicsScene : IFrameSystem
             _rows = 0;
         }
 
+        // PERF: spans of the exact array type store references without a per-element type check.
+        var from = new ReadOnlySpan<Collider?>(_colliders);
+        var to = new Span<Collider?>(_sortedColliders);
         var linear = gridItems;
         for (var j = 0; j < n; j++)
         {
             var cell = _stageCells[j];
             var dst = cell >= 0 ? _cellCursor[cell]++ : linear++;
-            var c = _stageColliders[j]!;
-            _columnsOf.Set(dst, _stageEntries[j]);
-            _colliders[dst] = c;
+            var c = from[_stageSource[j]]!;
+            _shapes.Set(dst, _stageEntries[j]);
+            to[dst] = c;
             c.slot = dst;
         }
-        Array.Clear(_stageColliders, 0, n);
-        for (var j = n; j < _count; j++) _columnsOf.Clear(j);
+        Array.Clear(_colliders, 0, _count);
+        (_colliders, _sortedColliders) = (_sortedColliders, _colliders);
+        for (var j = n; j < _count; j++) _shapes.Clear(j);
         _count = n;
         _gridCount = gridItems;
         _gridReach = reach;
@@ -268,7 +272,6 @@ public sealed class PhysicsScene : IFrameSystem
             var end = k + 1;
             while (end < n && hits[end] == first + (end - k)) end++;
             var length = end - k;
-            if (length >= MinBlockCopy) { DebugBlocks++; DebugBlocked += length; } else DebugSingles += length;
             if (length >= MinBlockCopy) colliders.Slice(first, length).CopyTo(output.Slice(k, length));
             else CopyEach(output, k, k, end);
             k = end;
@@ -308,7 +311,7 @@ public sealed class PhysicsScene : IFrameSystem
         c.SyncShape();
         c.slot = _count;
         _colliders[_count] = c;
-        _columnsOf.Set(_count, MakeEntry(c));
+        _shapes.Set(_count, MakeEntry(c));
         _count++;
         _registered++;
         if (c.Shape == ColliderShape.Box) _boxes++;
@@ -320,7 +323,7 @@ public sealed class PhysicsScene : IFrameSystem
         if (s < 0 || s >= _count || _colliders[s] != c) return;
         _colliders[s] = null;
         // No layer bit: no mask matches the hole until the next rebuild drops it.
-        _columnsOf.Clear(s);
+        _shapes.Clear(s);
         c.slot = -1;
         c.id = 0;
         _registered--;
@@ -398,8 +401,7 @@ public sealed class PhysicsScene : IFrameSystem
             runs[2 * runCount + 1] = _count;
             runCount++;
         }
-        DebugRows += runCount; for (var i = 0; i < runCount; i++) DebugScanned += runs[2*i+1]-runs[2*i];
-        var hitsN = _columnsOf.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits); DebugHits += hitsN; DebugQueries++; return hitsN;
+        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits);
     }
 
     /// <summary>Drops the boxes whose bounding sphere met the query but whose box does not.</summary>
@@ -410,7 +412,7 @@ public sealed class PhysicsScene : IFrameSystem
         for (var k = 0; k < n; k++)
         {
             var s = _hits[k];
-            if (_columnsOf.IsBox(s) && !_colliders[s]!.OverlapsSphereSynced(centre, radius)) continue;
+            if (_shapes.IsBox(s) && !_colliders[s]!.OverlapsSphereSynced(centre, radius)) continue;
             _hits[w++] = s;
         }
         return w;
@@ -420,23 +422,23 @@ public sealed class PhysicsScene : IFrameSystem
     {
         _nextContacts.Clear();
         _entered.Clear();
-        var columns = _columnsOf;
+        var shapes = _shapes;
         for (var i = 0; i < _count; i++)
         {
-            if (!columns.IsTrigger(i) || columns.layerBit[i] == 0) continue;
+            if (!shapes.IsTrigger(i) || shapes.layerBit[i] == 0) continue;
             var a = _colliders[i]!;
             var owner = a.gameObject;
-            var aIsBox = columns.IsBox(i);
-            var n = Gather(columns.x[i], columns.y[i], columns.z[i], columns.radius[i], ~(int)_ignore[columns.Layer(i)]);
+            var aIsBox = shapes.IsBox(i);
+            var n = Gather(shapes.x[i], shapes.y[i], shapes.z[i], shapes.radius[i], ~(int)_ignore[shapes.Layer(i)]);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];
                 if (j == i) continue;
                 // Two triggers find each other twice; the lower slot keeps the pair.
-                if (j < i && columns.IsTrigger(j)) continue;
+                if (j < i && shapes.IsTrigger(j)) continue;
                 var b = _colliders[j]!;
                 if (ReferenceEquals(b.gameObject, owner)) continue;
-                if ((aIsBox || columns.IsBox(j)) && !ShapeTests.Overlap(a, b)) continue;
+                if ((aIsBox || shapes.IsBox(j)) && !ShapeTests.Overlap(a, b)) continue;
                 var key = PairKey(a.id, b.id);
                 if (_nextContacts.Add(key) && !_contacts.Contains(key)) _entered.Add(new TriggerContact(a, a.id, b, b.id));
             }
@@ -485,18 +487,19 @@ public sealed class PhysicsScene : IFrameSystem
     private void Grow(int capacity)
     {
         Array.Resize(ref _colliders, capacity);
-        _columnsOf.Resize(capacity);
-        Array.Resize(ref _stageColliders, capacity);
+        _shapes.Resize(capacity);
+        Array.Resize(ref _sortedColliders, capacity);
+        Array.Resize(ref _stageSource, capacity);
         Array.Resize(ref _stageEntries, capacity);
         Array.Resize(ref _stageCells, capacity);
-        Array.Resize(ref _hits, capacity + ColliderColumns.Lanes);
+        Array.Resize(ref _hits, capacity + ShapeArrays.Lanes);
     }
 
     /// <summary>Tests only: run the scalar scan even where vectors are available.</summary>
     internal bool UseVectors
     {
-        get => _columnsOf.useVectors;
-        set => _columnsOf.useVectors = value && System.Runtime.Intrinsics.X86.Avx2.IsSupported;
+        get => _shapes.useVectors;
+        set => _shapes.useVectors = value && System.Runtime.Intrinsics.X86.Avx2.IsSupported;
     }
 
     private static void CheckLayer(int layer)

@@ -53,6 +53,22 @@ public class OverlapTests
         CheckAgainstReference(all, random, "after the next step");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TouchingSpheresOverlapInBothScans(bool vectors)
+    {
+        var world = new World();
+        PhysicsScene.Of(world).UseVectors = vectors;
+        Sphere("unit", new Vec3(1.5f, 0, 0), 0.5f);
+        Sphere("big", new Vec3(0, 0, 40), 6f); // too large for the grid: in the list every query scans
+        world.Tick(0.02f);
+        Assert.Single(Phys.OverlapSphere(Vec3.Zero, 1f));   // 1 + 0.5 = 1.5 apart
+        Assert.Empty(Phys.OverlapSphere(Vec3.Zero, 0.99f));
+        Assert.Single(Phys.OverlapSphere(new Vec3(0, 0, 32), 2f)); // 2 + 6 = 8 apart
+        Assert.Empty(Phys.OverlapSphere(new Vec3(0, 0, 32), 1.99f));
+    }
+
     [Fact]
     public void AFarOutlierWidensTheCellsAndQueriesStayRight()
     {
@@ -231,8 +247,10 @@ public class OverlapTests
             {
                 foreach (var mask in Masks)
                 {
-                    var found = Phys.OverlapSphere(centre, radius, mask).ToHashSet();
+                    var array = Phys.OverlapSphere(centre, radius, mask);
+                    var found = array.ToHashSet();
                     var n = Phys.OverlapSphereNonAlloc(centre, radius, results, mask);
+                    Assert.True(array.Length == found.Count && n == found.Count, $"{when}: a collider reported twice");
                     Assert.True(found.SetEquals(results.Take(n)), $"{when}: the allocating and non-allocating queries differ");
                     foreach (var c in all)
                     {
@@ -240,9 +258,8 @@ public class OverlapTests
                             ? ReferenceMargin(c, centre, radius)
                             : 1f;
                         // Shapes within a hair of touching may go either way after rounding.
-                        if (MathF.Abs(expected) < 1e-4f) continue;
-                        Assert.True(expected < 0 == found.Contains(c),
-                            $"{when}: {c.gameObject.name} ({c.GetType().Name}) margin {expected} at {centre} radius {radius} mask {mask:X}");
+                        if (MathF.Abs(expected) < 1e-4f || expected < 0 == found.Contains(c)) continue;
+                        Assert.Fail($"{when}: {c.gameObject.name} ({c.GetType().Name}) margin {expected} at {centre} radius {radius} mask {mask:X}");
                     }
                 }
             }

@@ -55,6 +55,7 @@ public class TriggerContactTests
     [Theory]
     // trigger A, trigger B, layer A, layer B, ignored layer pair, contact expected
     [InlineData(true, false, Layers.Trigger, Layers.Army, -1, -1, true)]
+    [InlineData(false, true, Layers.Army, Layers.Trigger, -1, -1, true)] // the solid one enabled first
     [InlineData(false, false, Layers.Default, Layers.Default, -1, -1, false)] // two solid colliders never report
     [InlineData(true, true, Layers.Trigger, Layers.Trigger, -1, -1, true)]
     [InlineData(true, true, Layers.Trigger, Layers.Trigger, Layers.Trigger, Layers.Trigger, false)]
@@ -69,7 +70,7 @@ public class TriggerContactTests
         Sphere("a", Vec3.Zero, 1f, triggerA, layerA, journal);
         Sphere("b", new Vec3(0, 0.5f, 0), 1f, triggerB, layerB, journal);
         world.Tick(0.02f);
-        Assert.Equal(expected ? new[] { "a<b", "b<a" } : [], journal);
+        Assert.Equal(expected ? new[] { "a<b", "b<a" } : [], journal.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -245,6 +246,9 @@ public class TriggerContactTests
     [InlineData(0f, 2.5f, 0f, 0f, 2f, 45f, false)]
     [InlineData(0f, 1.5f, 1.5f, 0f, 2f, 0f, true)]
     [InlineData(45f, 1.5f, 1.5f, 0f, 2f, 45f, false)] // the same, both turned: a gap along the diagonal
+    [InlineData(0f, 1.8f, 1.8f, 0f, 2f, 45f, false)]  // only the turned box's own axes part them
+    [InlineData(0f, 1.8f, -1.8f, 0f, 2f, 45f, false)]
+    [InlineData(0f, 1.6f, 1.6f, 0f, 2f, 45f, true)]
     [InlineData(0f, 0f, 0f, 2.1f, 2f, 0f, false)]  // apart in height
     public void BoxTriggersMeetBoxes(float yawA, float bx, float bz, float by, float sizeB, float yawB, bool expected)
     {

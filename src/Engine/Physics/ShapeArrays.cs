@@ -10,7 +10,7 @@ namespace NineBanners.Engine.Physics;
 /// PERF: flat arrays in cell order, tested eight at a time where the processor has AVX2 (elsewhere
 /// one at a time); the arrays run eight slots past the capacity so a run's last group may read on.
 /// </summary>
-internal sealed class ColliderColumns
+internal sealed class ShapeArrays
 {
     public const int Lanes = 8;
 
@@ -27,7 +27,7 @@ internal sealed class ColliderColumns
 
     private static readonly int[] PackOrder = BuildPackOrder();
 
-    public ColliderColumns(int capacity) => Resize(capacity);
+    public ShapeArrays(int capacity) => Resize(capacity);
 
     public int Capacity { get; private set; }
 
