@@ -11,6 +11,7 @@ public static class Program
         new FrameLoopBenchmark(),
         new PathBenchmark(),
         new OverlapBenchmark(),
+        new StressBenchmark(),
     ];
 
     public static int Main(string[] args)

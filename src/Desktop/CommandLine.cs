@@ -15,11 +15,13 @@ public static class CommandLine
     public const int MaxWindowHeight = 4320;
     /// <summary>One day of game time; far beyond that the float clock stops advancing evenly.</summary>
     public const double MaxQuitAfter = 86400;
+    public const int MaxBenchFrames = 1_000_000;
+    public const int MaxUnits = 20_000;
 
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
-         "--play", "--map", "--autoplay", "--until-end"];
+         "--play", "--map", "--autoplay", "--until-end", "--mute"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -40,6 +42,12 @@ public static class CommandLine
         "  --map MapN             The map of a --play match: Map1, Map2, Map3 or Map4 (random when left out).",
         "  --autoplay             The human leader steers itself; after a match the next one starts.",
         "  --until-end            Stop right after the first match ends (at most an hour of game time).",
+        $"  --bench-frames N       Frame benchmark (with --play): once the match is set up, draw N frames (1..{MaxBenchFrames}) as fast",
+        "                         as possible with the whole field in view, then print as the last line the median and",
+        "                         95th percentile of each frame's draw and present time against the 60 Hz budget.",
+        $"  --units U              With --bench-frames: crowd the match with about U soldiers (0..{MaxUnits}), shared",
+        "                         among the leaders, who are raised to level 2 so that no recruits merge.",
+        "  --mute                 Play no sound at all (the game runs silently, as it does headless).",
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
@@ -70,7 +78,7 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end")
+            if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end" or "--mute")
             {
                 if (inline != null) return Fail($"{name} takes no value");
                 options = name switch
@@ -79,6 +87,7 @@ public static class CommandLine
                     "--play" => options with { Play = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--until-end" => options with { UntilEnd = true },
+                    "--mute" => options with { Mute = true },
                     _ => options with { Verbose = true },
                 };
                 continue;
@@ -109,13 +118,20 @@ public static class CommandLine
             return Fail("--until-end waits for a match to end; add --play");
         if (options.Map != null && !options.Play)
             return Fail("--map chooses the map of a --play match; add --play");
+        if (options.BenchFrames != null && !options.Play)
+            return Fail("--bench-frames draws a match; add --play");
+        if (options.BenchFrames != null && options.Headless)
+            return Fail("--bench-frames measures drawing and needs a window; drop --headless");
+        if (options.Units != null && options.BenchFrames == null)
+            return Fail("--units crowds the match of a frame benchmark; add --bench-frames N");
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)");
         return CommandLineResult.Ok(options);
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map";
+        name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
+            or "--bench-frames" or "--units";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -152,6 +168,16 @@ public static class CommandLine
                 if (value.Length != 4 || !value.StartsWith("Map", StringComparison.Ordinal) || value[3] < '1' || value[3] > '4')
                     return $"--map needs Map1, Map2, Map3 or Map4, not '{value}'";
                 options = options with { Map = value[3] - '0' };
+                return null;
+            case "--bench-frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxBenchFrames)
+                    return $"--bench-frames needs a whole number of frames from 1 to {MaxBenchFrames}, not '{value}'";
+                options = options with { BenchFrames = frames };
+                return null;
+            case "--units":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var units) || units > MaxUnits)
+                    return $"--units needs a whole number of soldiers from 0 to {MaxUnits}, not '{value}'";
+                options = options with { Units = units };
                 return null;
             default:
                 return $"unknown option '{name}'";

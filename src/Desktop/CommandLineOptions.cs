@@ -28,6 +28,12 @@ public sealed record CommandLineOptions
     public bool Autoplay { get; init; }
     /// <summary>Stop right after the first end-of-match request.</summary>
     public bool UntilEnd { get; init; }
+    /// <summary>Frames the frame benchmark measures; null runs the game normally.</summary>
+    public int? BenchFrames { get; init; }
+    /// <summary>Soldiers the frame benchmark crowds the match with; null adds none.</summary>
+    public int? Units { get; init; }
+    /// <summary>Send no sound to the speakers, even when there are some.</summary>
+    public bool Mute { get; init; }
 
     /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
     public const double UntilEndCap = 3600;

@@ -1,5 +1,9 @@
+using NineBanners.Desktop.Audio;
 using NineBanners.Desktop.Drawing;
+using NineBanners.Desktop.Interface;
+using NineBanners.Engine.Audio;
 using NineBanners.Engine.Diagnostics;
+using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Hosting;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
@@ -24,22 +28,52 @@ public static class GameWindow
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
         if (!DisplayProbe.CanOpenWindow(out var problem)) return NoDisplay(problem);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var traceLevel = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(traceLevel);
+        // The frame benchmark draws as fast as it can: no vertical sync, no frame cap.
+        var bench = options.BenchFrames != null;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
 
+        var audio = AudioSystem.Of(app.World);
+        RaylibAudioDevice? speakers = null;
         try
         {
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(bench ? 0 : TargetFps);
+            // Sound started during boot (the background music) moves over to the speakers here.
+            speakers = OpenSpeakers(options, traceLevel);
+            if (speakers != null)
+            {
+                speakers.Prepare(SoundClips.All);
+                audio.SetDevice(speakers);
+            }
             using var scene = new SceneRenderer();
+            using var ui = new InterfaceRenderer(app.World);
             using var notices = new NoticeOverlay(app.World.Notices);
-            return Loop(app, options, scene, notices);
+            return Loop(app, options, scene, ui, notices, speakers);
         }
         finally
         {
+            if (speakers != null)
+            {
+                // Anything still playing after the window is gone plays on nowhere.
+                audio.SetDevice(new SilentAudioDevice());
+                speakers.Dispose();
+            }
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The speakers, unless muted or missing (the world then keeps its silent device).</summary>
+    private static RaylibAudioDevice? OpenSpeakers(CommandLineOptions options, TraceLogLevel traceLevel)
+    {
+        if (options.Mute)
+        {
+            Log.Info("Sound: muted by --mute");
+            return null;
+        }
+        return RaylibAudioDevice.Open(traceLevel) as RaylibAudioDevice;
     }
 
     private static int NoDisplay(string? problem)
@@ -48,7 +82,8 @@ public static class GameWindow
         return ExitCodes.NoDisplay;
     }
 
-    private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, NoticeOverlay notices)
+    private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
+        RaylibAudioDevice? speakers)
     {
         var code = ExitCodes.Ok;
         var behind = 0.0;
@@ -61,6 +96,7 @@ public static class GameWindow
 
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose();
+            ui.PollPointer(Raylib.GetScreenHeight());
             var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null);
             if (!done)
             {
@@ -80,6 +116,8 @@ public static class GameWindow
                 if (ticks == MaxTicksPerDisplayFrame) behind = Math.Min(behind, GameApp.FrameDelta);
             }
             notices.Update((float)real);
+            scene.Shake.Update((float)real);
+            speakers?.Update();
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -91,6 +129,7 @@ public static class GameWindow
             if (visible)
             {
                 scene.Draw(app.World);
+                ui.Draw(width, height);
                 notices.Draw(width, height);
             }
             else

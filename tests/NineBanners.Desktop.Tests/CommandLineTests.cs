@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         { ["--play", "--map", "Map3"], Defaults with { Play = true, Map = 3 } },
         { ["--map=Map4", "--play"], Defaults with { Play = true, Map = 4 } },
         { ["--autoplay"], Defaults with { Autoplay = true } },
+        { ["--mute"], Defaults with { Mute = true } },
+        { ["--play", "--mute", "--autoplay"], Defaults with { Play = true, Mute = true, Autoplay = true } },
         { ["--headless", "--play", "--autoplay", "--until-end"], Defaults with { Headless = true, Play = true, Autoplay = true, UntilEnd = true } },
         { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
         // The last of a repeated option wins.
@@ -102,6 +104,7 @@ public sealed class CommandLineTests
     [InlineData("unexpected argument '-v'", "-v")]
     [InlineData("unexpected argument '--'", "--")]
     [InlineData("--headless takes no value", "--headless=yes", "--quit-after", "1")]
+    [InlineData("--mute takes no value", "--mute=yes")]
     // Combinations
     [InlineData("--headless needs --quit-after", "--headless")]
     [InlineData("--screenshot needs a window", "--headless", "--quit-after", "1", "--screenshot", "s.png")]
@@ -127,7 +130,7 @@ public sealed class CommandLineTests
             {
                 "--headless" => new[] { name, "--quit-after", "1" },
                 "--help" or "--verbose" or "--play" => [name],
-                "--autoplay" => [name],
+                "--autoplay" or "--mute" => [name],
                 "--until-end" => ["--play", name],
                 "--map" => ["--play", name, "Map2"],
                 "--seed" or "--quit-after" => [name, "1"],

@@ -4,16 +4,25 @@ using Raylib_cs;
 namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
-/// Draws the ground pictures (the map's land, water and shores) as textured quads at y = 0.
-/// Each picture is uploaded once, and again only when its version changes.
+/// Draws the ground pictures (the map's land, water and shores) as textured quads at y = 0,
+/// through the ground shader that keeps the water moving. Each picture is uploaded once, and
+/// again only when its version changes.
 /// </summary>
 internal sealed unsafe class GroundRenderer : IDisposable
 {
     private readonly Dictionary<GroundTexture, (Texture2D Texture, int Version)> _uploaded = new();
     private readonly List<GroundTexture> _gone = new();
+    private readonly ShaderProgram _shader = new("ground", GroundShader.Vertex, GroundShader.Fragment);
 
-    public void Draw(IReadOnlyList<GroundTexture> grounds)
+    /// <summary>Draws the pictures at game time <paramref name="time"/>; returns the number of draw calls.</summary>
+    public int Draw(IReadOnlyList<GroundTexture> grounds, float time)
     {
+        var drawn = 0;
+        if (_shader.IsValid)
+        {
+            Raylib.BeginShaderMode(_shader.Shader);
+            _shader.Set("time", time);
+        }
         foreach (var g in grounds)
         {
             if (!g.gameObject.activeInHierarchy || g.width == 0) continue;
@@ -32,11 +41,14 @@ internal sealed unsafe class GroundRenderer : IDisposable
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x1, 0, z0);
             Rlgl.End();
             Rlgl.SetTexture(0);
+            drawn++;
         }
         // The quads sit in raylib's batch; draw them now, under this state (no depth test, no
-        // culling), instead of at the end of the 3D pass.
+        // culling, the ground shader), instead of at the end of the 3D pass.
         Rlgl.DrawRenderBatchActive();
+        if (_shader.IsValid) Raylib.EndShaderMode();
         Forget(grounds);
+        return drawn;
     }
 
     private Texture2D Upload(GroundTexture g)
@@ -80,5 +92,6 @@ internal sealed unsafe class GroundRenderer : IDisposable
     {
         foreach (var (texture, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
         _uploaded.Clear();
+        _shader.Dispose();
     }
 }

@@ -1,70 +1,80 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using NineBanners.Engine.Animation;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
-using RaylibMaterial = Raylib_cs.Material;
-using Transform = NineBanners.Engine.Core.Transform;
 
 namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
-/// Draws what the main camera sees. Flat "plane" renderers are ground layers: they are drawn
-/// first in their sorting order, then the round shadows on them, then every solid with
-/// depth testing and a simple directional light.
+/// Draws what the main camera sees in a handful of draw calls. Every frame the visible parts
+/// are copied, already moved to the world and posed, into a few vertex batches on the CPU:
+/// flat ground layers, soft shadows, solids, smoke and light. Each batch is then drawn with one
+/// call per 65535 vertices: the painted ground first (its water moving), the flat layers in
+/// their sorting order, the shadows on them, the solids with depth testing and the toon
+/// shader, then smoke and light over them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Height of the ground the shadows lie on.</summary>
-    public const float GroundHeight = 0f;
-    private const string PlaneMesh = "plane";
-    private const float ShadowScale = 1.4f;
-    private static readonly Color ShadowColour = new(0, 0, 0, 140);
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.5f));
-    private const float Ambient = 0.55f;
+    public const float ShadowHeight = 0.02f;
+    /// <summary>Parts thinner than this many pixels are left out (except those that cast a shadow).</summary>
+    public const float MinPixels = 0.6f;
+    /// <summary>Below this height solids are not drawn: sunk wrecks vanish under the ground and the sea.</summary>
+    public const float ClipHeight = -0.02f;
+    /// <summary>Light-facing value from which a face is in the lit band.</summary>
+    public const float LitEdge = 0.42f;
+    /// <summary>Radius, in model units, that holds a whole unit model for culling.</summary>
+    public const float ModelRadius = 4.5f;
 
-    private readonly Dictionary<string, (Mesh Mesh, Matrix4x4 Offset)> _meshes = new(StringComparer.Ordinal);
+    private const string PlaneMesh = "plane";
+    private const int RootSlots = 2048;
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0.7f));
+    private static readonly uint ShadowColour = PackedColour.Pack(0.05f, 0.12f, 0.1f, 0.34f);
+
+    private readonly MeshLibrary _meshes = new();
+    private readonly MaterialColourCache _colours = new();
+    private readonly Dictionary<AnimatorController, PoseRig> _rigs = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unknownMeshes = new(StringComparer.Ordinal);
-    private readonly List<MeshRenderer> _flats = new();
-    private readonly List<MeshRenderer> _solids = new();
-    private readonly Mesh _shadowMesh;
-    private readonly GroundRenderer _ground = new();
-    private RaylibMaterial _lit;
-    private RaylibMaterial _shadow;
+    private readonly RootEntry[] _roots = new RootEntry[RootSlots];
+    private readonly List<MeshRenderer> _flatList = new();
+
+    private readonly VertexBatch<ToonVertex> _flats = new();
+    private readonly VertexBatch<ToonVertex> _solids = new();
+    private readonly VertexBatch<GlowVertex> _shadows = new();
+    private readonly VertexBatch<GlowVertex> _smoke = new();
+    private readonly VertexBatch<GlowVertex> _light = new();
+    private readonly BatchDrawer<ToonVertex> _flatDrawer = new(ToonVertex.Layout, ToonVertex.Size);
+    private readonly BatchDrawer<ToonVertex> _solidDrawer = new(ToonVertex.Layout, ToonVertex.Size);
+    private readonly BatchDrawer<GlowVertex> _shadowDrawer = new(GlowVertex.Layout, GlowVertex.Size);
+    private readonly BatchDrawer<GlowVertex> _smokeDrawer = new(GlowVertex.Layout, GlowVertex.Size);
+    private readonly BatchDrawer<GlowVertex> _lightDrawer = new(GlowVertex.Layout, GlowVertex.Size);
+    private readonly ShaderProgram _toon;
+    private readonly ShaderProgram _glow;
+    private readonly GroundRenderer _ground;
+    private readonly EffectPainter _effects;
+
+    private int _frame;
+    private float _pixelsPerUnit;
+    private OrthoView _view;
 
     public SceneRenderer()
     {
-        _meshes["cube"] = (Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        _meshes["sphere"] = (Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
-        // Raylib's cylinder stands on its base; ours is centred like the others.
-        _meshes["cylinder"] = (Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        _meshes[PlaneMesh] = (Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
-        _shadowMesh = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-
-        _lit = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(LambertShader.Vertex, LambertShader.Fragment);
-        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
-        {
-            var light = LightDirection;
-            var ambient = Ambient;
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), &light, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Float);
-            _lit.Shader = shader;
-        }
-        else
-        {
-            Log.Warning("the lighting shader did not compile; drawing flat colours");
-        }
-
-        var blob = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(blob);
-        Raylib.UnloadImage(blob);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _shadow = Raylib.LoadMaterialDefault();
-        _shadow.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _shadow.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColour;
+        _toon = new ShaderProgram("toon", ToonShader.Vertex, ToonShader.Fragment);
+        _glow = new ShaderProgram("glow", GlowShader.Vertex, GlowShader.Fragment);
+        _ground = new GroundRenderer();
+        _effects = new EffectPainter(_smoke, _light, _solids, _meshes.Cube);
     }
+
+    /// <summary>Shakes the drawn picture for vibration requests.</summary>
+    public CameraShake Shake { get; } = new();
+
+    /// <summary>Draw calls of the last frame, the ground's included.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Solid vertices of the last frame.</summary>
+    public int SolidVertices { get; private set; }
 
     /// <summary>Clears to the main camera's background and draws the world; without a camera, a black screen.</summary>
     public void Draw(World world)
@@ -73,90 +83,234 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(Color.Black);
+            DrawCalls = 0;
             return;
         }
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+        _frame++;
 
         var t = camera.transform;
+        var halfH = camera.orthographicSize;
+        var halfW = halfH * camera.aspect;
+        _view = new OrthoView(t.position, t.right, t.up, t.forward, halfW, halfH);
+        _pixelsPerUnit = _view.PixelsPerUnit(camera.pixelHeight);
+
+        // The shake moves only the picture, across the screen, by whole-screen pixels turned into world units.
+        var shake = Shake.OffsetPixels / MathF.Max(_pixelsPerUnit, 1e-4f);
+        var viewMatrix = camera.ViewMatrix * Matrix4x4.CreateTranslation(-shake.X, -shake.Y, 0f);
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = viewMatrix * projection;
+
+        Collect(world, camera);
+
         var position = t.position;
-        var view = new Camera3D(position, position + t.forward, t.up, 2f * camera.orthographicSize,
+        var look = new Camera3D(position, position + t.forward, t.up, 2f * camera.orthographicSize,
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-
-        Collect(world);
-        Raylib.BeginMode3D(view);
+        Raylib.BeginMode3D(look);
         // The engine camera keeps its right axis on the right of the screen (a mirror of GL's
         // look-at), so its own matrices replace raylib's; screen points then match
         // Camera.WorldToScreenPoint exactly. Culling is off: the mirror flips triangle winding.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         Rlgl.DisableBackfaceCulling();
 
-        // Ground layers and shadows are painted in order; the solids then test depth among themselves.
+        var calls = 0;
         Rlgl.DisableDepthTest();
-        _ground.Draw(Rendering.Of(world).Grounds);
-        foreach (var r in _flats) DrawRenderer(r);
-        foreach (var r in _solids)
-            if (r.castShadow) DrawShadow(r.transform);
-        Rlgl.EnableDepthTest();
-        foreach (var r in _solids) DrawRenderer(r);
+        calls += _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time);
+
+        if (_toon.IsValid && _glow.IsValid)
+        {
+            _toon.Use();
+            _toon.Set("viewProjection", viewProjection);
+            _toon.Set("lightDirection", LightDirection);
+            _toon.Set("viewDirection", t.forward);
+            _toon.Set("clipHeight", ClipHeight);
+            _toon.Set("litEdge", LitEdge);
+            calls += _flatDrawer.Draw(_flats);
+
+            _glow.Use();
+            _glow.Set("viewProjection", viewProjection);
+            calls += _shadowDrawer.Draw(_shadows);
+
+            Rlgl.EnableDepthTest();
+            _toon.Use();
+            calls += _solidDrawer.Draw(_solids);
+
+            // Smoke and light test depth against the solids but do not hide one another.
+            Rlgl.DisableDepthMask();
+            _glow.Use();
+            calls += _smokeDrawer.Draw(_smoke);
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            calls += _lightDrawer.Draw(_light);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableShader();
+        }
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        DrawCalls = calls;
+        SolidVertices = _solids.VertexCount;
+        _colours.EndFrame();
     }
 
-    private void Collect(World world)
+    /// <summary>Fills the batches with everything in view.</summary>
+    private void Collect(World world, EngineCamera camera)
     {
         _flats.Clear();
         _solids.Clear();
-        foreach (var r in Rendering.Of(world).Renderers)
+        _shadows.Clear();
+        _smoke.Clear();
+        _light.Clear();
+        _flatList.Clear();
+        var now = world.Clock.time;
+        var renderers = Rendering.Of(world).Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
-            (r.meshName == PlaneMesh ? _flats : _solids).Add(r);
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled) continue;
+            if (r.look != RenderLook.Solid)
+            {
+                var m = WorldMatrices.World(r.transform);
+                if (!_view.Sees(m.Translation, 4f * WorldMatrices.MaxScale(m) + 4f)) continue;
+                _effects.Paint(r, m, now, _view, _colours.Get(r.material).Lit);
+                continue;
+            }
+            if (r.meshName == PlaneMesh)
+            {
+                _flatList.Add(r);
+                continue;
+            }
+            AddSolid(r);
         }
-        // Stable, so equal orders keep the order the renderers were enabled in.
-        if (_flats.Count > 1)
+        if (_flatList.Count > 0) AddFlats();
+        _ = camera;
+    }
+
+    private void AddSolid(MeshRenderer r)
+    {
+        var meshes = MeshesOf(r);
+        Matrix4x4 world;
+        var anim = r.poseAnimator;
+        if (anim != null)
         {
-            var sorted = _flats.OrderBy(r => r.sortingOrder).ToList();
-            _flats.Clear();
-            _flats.AddRange(sorted);
+            ref var root = ref RootOf(anim);
+            if (!root.Visible) return;
+            if (!WorldMatrices.ToAncestor(r.transform, anim.transform, out var local))
+            {
+                world = WorldMatrices.World(r.transform);
+            }
+            else
+            {
+                if (r.recoils && root.Recoil > 0f) local *= Matrix4x4.CreateTranslation(0, 0, -root.Recoil);
+                world = local * root.World;
+            }
+        }
+        else
+        {
+            world = WorldMatrices.World(r.transform);
+            if (!_view.Sees(world.Translation, meshes[0].Radius * WorldMatrices.MaxScale(world))) return;
+        }
+
+        var pixels = WorldMatrices.MaxScale(world) * _pixelsPerUnit;
+        if (pixels < MinPixels && !r.castShadow) return;
+        var colours = _colours.Get(r.material);
+        SolidWriter.Append(_solids, meshes[MeshLibrary.LevelFor(pixels)], world, colours);
+        if (r.castShadow) AddShadow(world);
+    }
+
+    /// <summary>A soft oval under the part, as wide as the part, a little toward where the light goes.</summary>
+    private void AddShadow(in Matrix4x4 world)
+    {
+        var centre = world.Translation;
+        if (centre.Y < 0f) return;
+        var ax = new Vector2(world.M11, world.M13);
+        var az = new Vector2(world.M31, world.M33);
+        // An axis that points up (a part lying on its side) still throws its width.
+        var lx = ax.Length();
+        var lz = az.Length();
+        var width = MathF.Max(new Vector2(world.M21, world.M23).Length(), 0.3f);
+        if (lx < 0.2f * width) ax = new Vector2(width, 0);
+        if (lz < 0.2f * width) az = new Vector2(0, width);
+        var lean = new Vector2(LightDirection.X, LightDirection.Z) / -LightDirection.Y * (0.25f * centre.Y);
+        var at = new Vector2(centre.X, centre.Z) + lean;
+        GlowWriter.GroundBlob(_shadows, at, ax * 0.75f + Vector2.Normalize(ax) * 0.15f, az * 0.75f + Vector2.Normalize(az) * 0.15f,
+            ShadowHeight, ShadowColour, 0.2f);
+    }
+
+    /// <summary>Flat layers go down in their sorting order (stable: equal orders keep their registry order).</summary>
+    private void AddFlats()
+    {
+        // Insertion sort: few flats, no allocation.
+        for (var i = 1; i < _flatList.Count; i++)
+        {
+            var r = _flatList[i];
+            var j = i - 1;
+            while (j >= 0 && _flatList[j].sortingOrder > r.sortingOrder)
+            {
+                _flatList[j + 1] = _flatList[j];
+                j--;
+            }
+            _flatList[j + 1] = r;
+        }
+        var plane = _meshes.Find(PlaneMesh)![0];
+        foreach (var r in _flatList)
+        {
+            var world = WorldMatrices.World(r.transform);
+            if (!_view.Sees(world.Translation, plane.Radius * WorldMatrices.MaxScale(world))) continue;
+            SolidWriter.Append(_flats, plane, world, _colours.Get(r.material));
         }
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private MeshData[] MeshesOf(MeshRenderer r)
     {
-        if (!_meshes.TryGetValue(r.meshName, out var entry))
-        {
-            if (_unknownMeshes.Add(r.meshName)) Log.Warning($"no mesh named \"{r.meshName}\" (on {r.gameObject.name}); drawing a cube");
-            entry = _meshes["cube"];
-        }
-        var tr = r.transform;
-        var model = entry.Offset
-            * Matrix4x4.CreateScale(tr.lossyScale)
-            * Matrix4x4.CreateFromQuaternion(tr.rotation)
-            * Matrix4x4.CreateTranslation(tr.position);
-        _lit.Maps[(int)MaterialMapIndex.Albedo].Color = r.material.color.ToRaylib();
-        // Raylib's matrices are the transpose of System.Numerics' (column vectors).
-        Raylib.DrawMesh(entry.Mesh, _lit, Matrix4x4.Transpose(model));
+        var found = _meshes.Find(r.meshName);
+        if (found != null) return found;
+        if (_unknownMeshes.Add(r.meshName)) Log.Warning($"no mesh named \"{r.meshName}\" (on {r.gameObject.name}); drawing a cube");
+        return _meshes.Find("cube")!;
     }
 
-    private void DrawShadow(Transform tr)
+    /// <summary>
+    /// The posed world matrix of a model root, worked out once per frame.
+    /// PERF: a direct-mapped table keyed by the animator; a collision just works it out again.
+    /// </summary>
+    private ref RootEntry RootOf(Animator anim)
     {
-        var scale = tr.lossyScale;
-        var size = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * ShadowScale;
-        var p = tr.position;
-        var model = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X, GroundHeight, p.Z);
-        Raylib.DrawMesh(_shadowMesh, _shadow, Matrix4x4.Transpose(model));
+        ref var e = ref _roots[RuntimeHelpers.GetHashCode(anim) & (RootSlots - 1)];
+        if (e.Frame == _frame && ReferenceEquals(e.Key, anim)) return ref e;
+        e.Key = anim;
+        e.Frame = _frame;
+        var root = anim.transform;
+        var pose = UnitPose.Rest;
+        var controller = anim.controller;
+        if (controller != null)
+        {
+            if (!_rigs.TryGetValue(controller, out var rig))
+            {
+                rig = new PoseRig(controller);
+                _rigs.Add(controller, rig);
+            }
+            pose = rig.PoseOf(anim.pose);
+        }
+        var parent = root.parent == null ? Matrix4x4.Identity : WorldMatrices.World(root.parent);
+        var rootWorld = WorldMatrices.Local(root) * parent;
+        e.World = pose.Matrix * rootWorld;
+        e.Recoil = pose.Recoil;
+        var scale = WorldMatrices.MaxScale(rootWorld);
+        e.Visible = _view.Sees(rootWorld.Translation + new Vector3(0, scale, 0), ModelRadius * scale);
+        return ref e;
     }
 
     public void Dispose()
     {
         _ground.Dispose();
-        foreach (var (mesh, _) in _meshes.Values) Raylib.UnloadMesh(mesh);
-        _meshes.Clear();
-        Raylib.UnloadMesh(_shadowMesh);
-        // Unloading a material also unloads its own shader and textures.
-        Raylib.UnloadMaterial(_lit);
-        Raylib.UnloadMaterial(_shadow);
+        _flatDrawer.Dispose();
+        _solidDrawer.Dispose();
+        _shadowDrawer.Dispose();
+        _smokeDrawer.Dispose();
+        _lightDrawer.Dispose();
+        _toon.Dispose();
+        _glow.Dispose();
     }
 }

@@ -22,6 +22,8 @@ public abstract class Behaviour : Component
     internal bool IsEnabledAndActive { get; set; }
     internal int RoutineCount { get; set; }
     internal int DelayedCallCount { get; set; }
+    /// <summary>A renderer's place in its world's renderer list; -1 while not listed.</summary>
+    internal int RenderSlot = -1;
 
     /// <summary>Enabled behaviours on active objects receive callbacks.</summary>
     public bool enabled

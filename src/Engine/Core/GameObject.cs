@@ -45,6 +45,13 @@ public sealed class GameObject
     }
 
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components as a list, for engine loops that should not go through the interface.</summary>
+    internal List<Component> ComponentList => _components;
+    /// <summary>
+    /// Components that take trigger contacts (destroyed ones included until they are removed).
+    /// PERF: the physics scene skips objects without any when it tells of contacts.
+    /// </summary>
+    internal int TriggerListeners { get; private set; }
 
     public bool CompareTag(string value) => tag == value;
 
@@ -65,6 +72,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object {name}");
         component.Attach(this);
         _components.Add(component);
+        if (component is Physics.ITriggerEnter) TriggerListeners++;
         World.Current.Objects.OnComponentAdded(component);
         return component;
     }
@@ -112,7 +120,10 @@ public sealed class GameObject
         return list.ToArray();
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && c is Physics.ITriggerEnter) TriggerListeners--;
+    }
 
     internal void SetSceneRecursive(Scene? value)
     {

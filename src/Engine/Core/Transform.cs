@@ -29,7 +29,8 @@ public sealed class Transform
         get
         {
             if (parent == null) return _localPosition;
-            return parent.TransformPoint(_localPosition);
+            parent.WorldPose(out var p, out var r, out var s);
+            return p + Vec3.Transform(_localPosition * s, r);
         }
         set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
@@ -55,18 +56,40 @@ public sealed class Transform
 
     public Vec3 TransformPoint(Vec3 local)
     {
-        var p = position + Vec3.Transform(local * lossyScale, rotation);
-        return p;
+        WorldPose(out var p, out var r, out var s);
+        return p + Vec3.Transform(local * s, r);
     }
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
-        var scale = lossyScale;
+        WorldPose(out var position, out var rotation, out var scale);
         var local = Vec3.Transform(world - position, Quat.Inverse(rotation));
         return new Vec3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,
             scale.Z == 0 ? 0 : local.Z / scale.Z);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents.
+    /// PERF: the same sums as <see cref="position"/>, <see cref="rotation"/> and
+    /// <see cref="lossyScale"/> (so the same results), but each ancestor is composed once, where
+    /// asking for the three separately walked the chain again at every level. Units sit three
+    /// and four levels deep and their colliders and agents read their pose every step.
+    /// </summary>
+    internal void WorldPose(out Vec3 worldPosition, out Quat worldRotation, out Vec3 worldScale)
+    {
+        if (parent == null)
+        {
+            worldPosition = _localPosition;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+            return;
+        }
+        parent.WorldPose(out var p, out var r, out var s);
+        worldPosition = p + Vec3.Transform(_localPosition * s, r);
+        worldRotation = Quat.Normalize(r * _localRotation);
+        worldScale = s * _localScale;
     }
 
     public void SetPositionAndRotation(Vec3 worldPosition, Quat worldRotation)

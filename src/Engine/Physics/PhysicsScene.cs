@@ -61,8 +61,11 @@ public sealed class PhysicsScene : IFrameSystem
     private float _cellSize = 8f;
 
     private readonly uint[] _ignore = new uint[Layers.Count];
-    private HashSet<long> _contacts = new();
-    private HashSet<long> _nextContacts = new();
+    private ContactSet _contacts = new();
+    private ContactSet _nextContacts = new();
+    /// <summary>Registration id and object of the collider in each slot, beside the shapes.</summary>
+    private int[] _slotIds = new int[InitialCapacity];
+    private GameObject?[] _slotOwners = new GameObject?[InitialCapacity];
     private readonly List<TriggerContact> _entered = new();
     private int _nextId = 1;
 
@@ -207,10 +210,13 @@ public sealed class PhysicsScene : IFrameSystem
             _shapes.Set(dst, _stageEntries[j]);
             to[dst] = c;
             c.slot = dst;
+            _slotIds[dst] = c.id;
+            _slotOwners[dst] = c.gameObject;
         }
         Array.Clear(_colliders, 0, _count);
         (_colliders, _sortedColliders) = (_sortedColliders, _colliders);
         for (var j = n; j < _count; j++) _shapes.Clear(j);
+        if (n < _count) Array.Clear(_slotOwners, n, _count - n);
         _count = n;
         _gridCount = gridItems;
         _gridReach = reach;
@@ -312,6 +318,8 @@ public sealed class PhysicsScene : IFrameSystem
         c.slot = _count;
         _colliders[_count] = c;
         _shapes.Set(_count, MakeEntry(c));
+        _slotIds[_count] = c.id;
+        _slotOwners[_count] = c.gameObject;
         _count++;
         _registered++;
         if (c.Shape == ColliderShape.Box) _boxes++;
@@ -324,6 +332,8 @@ public sealed class PhysicsScene : IFrameSystem
         _colliders[s] = null;
         // No layer bit: no mask matches the hole until the next rebuild drops it.
         _shapes.Clear(s);
+        _slotIds[s] = 0;
+        _slotOwners[s] = null;
         c.slot = -1;
         c.id = 0;
         _registered--;
@@ -423,11 +433,13 @@ public sealed class PhysicsScene : IFrameSystem
         _nextContacts.Clear();
         _entered.Clear();
         var shapes = _shapes;
+        var ids = _slotIds;
+        var owners = _slotOwners;
         for (var i = 0; i < _count; i++)
         {
             if (!shapes.IsTrigger(i) || shapes.layerBit[i] == 0) continue;
-            var a = _colliders[i]!;
-            var owner = a.gameObject;
+            var owner = owners[i];
+            var idA = ids[i];
             var aIsBox = shapes.IsBox(i);
             var n = Gather(shapes.x[i], shapes.y[i], shapes.z[i], shapes.radius[i], ~(int)_ignore[shapes.Layer(i)]);
             for (var k = 0; k < n; k++)
@@ -436,11 +448,13 @@ public sealed class PhysicsScene : IFrameSystem
                 if (j == i) continue;
                 // Two triggers find each other twice; the lower slot keeps the pair.
                 if (j < i && shapes.IsTrigger(j)) continue;
-                var b = _colliders[j]!;
-                if (ReferenceEquals(b.gameObject, owner)) continue;
-                if ((aIsBox || shapes.IsBox(j)) && !ShapeTests.Overlap(a, b)) continue;
-                var key = PairKey(a.id, b.id);
-                if (_nextContacts.Add(key) && !_contacts.Contains(key)) _entered.Add(new TriggerContact(a, a.id, b, b.id));
+                // PERF: ids and objects are read from the slot arrays; a collider itself is touched
+                // only for a box test or a contact that begins.
+                if (ReferenceEquals(owners[j], owner)) continue;
+                if ((aIsBox || shapes.IsBox(j)) && !ShapeTests.Overlap(_colliders[i]!, _colliders[j]!)) continue;
+                var idB = ids[j];
+                var key = PairKey(idA, idB);
+                if (_nextContacts.Add(key) && !_contacts.Contains(key)) _entered.Add(new TriggerContact(_colliders[i]!, idA, _colliders[j]!, idB));
             }
         }
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
@@ -464,7 +478,10 @@ public sealed class PhysicsScene : IFrameSystem
     /// </summary>
     private static void Notify(Collider self, int selfId, Collider other, int otherId)
     {
-        var components = self.gameObject.Components;
+        var go = self.gameObject;
+        // PERF: most objects in a contact (unit bodies) have no listener at all.
+        if (go.TriggerListeners == 0) return;
+        var components = go.ComponentList;
         var n = components.Count;
         for (var i = 0; i < n && i < components.Count; i++)
         {
@@ -481,8 +498,17 @@ public sealed class PhysicsScene : IFrameSystem
         }
     }
 
-    private static long PairKey(int a, int b) =>
-        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    /// <summary>
+    /// The pair's key: both ids (lower first) in one word, then multiplied by an odd constant.
+    /// PERF: ids are handed out in sequence and a long hashes to its two halves xor-ed, so the bare
+    /// pair would pile thousands of contacts into a few hash buckets; the multiply is one-to-one
+    /// (no two pairs share a key) and spreads them.
+    /// </summary>
+    private static long PairKey(int a, int b)
+    {
+        var pair = a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+        return unchecked((long)(pair * 0x9E3779B97F4A7C15UL));
+    }
 
     private void Grow(int capacity)
     {
@@ -492,6 +518,8 @@ public sealed class PhysicsScene : IFrameSystem
         Array.Resize(ref _stageSource, capacity);
         Array.Resize(ref _stageEntries, capacity);
         Array.Resize(ref _stageCells, capacity);
+        Array.Resize(ref _slotIds, capacity);
+        Array.Resize(ref _slotOwners, capacity);
         Array.Resize(ref _hits, capacity + ShapeArrays.Lanes);
     }
 

@@ -10,10 +10,10 @@ public sealed class SphereCollider : Collider
 
     internal override void SyncShape()
     {
-        var t = transform;
-        // PERF: most units have no offset; position alone skips the rotation.
-        worldCenter = center == Vec3.Zero ? t.position : t.TransformPoint(center);
-        boundingRadius = MathF.Max(0f, radius) * MaxAbs(t.lossyScale);
+        // PERF: one walk up the parents for centre and scale; thousands of colliders sync every step.
+        transform.WorldPose(out var p, out var r, out var s);
+        worldCenter = center == Vec3.Zero ? p : p + Vec3.Transform(center * s, r);
+        boundingRadius = MathF.Max(0f, radius) * MaxAbs(s);
     }
 
     internal override bool OverlapsSphereSynced(Vec3 centre, float r) =>

@@ -1,3 +1,4 @@
+using NineBanners.Engine.Animation;
 using NineBanners.Engine.Core;
 
 namespace NineBanners.Engine.Rendering;
@@ -12,8 +13,31 @@ public sealed class MeshRenderer : Behaviour, IOnEnable, IOnDisable
     public int sortingOrder;
     /// <summary>Casts a round shadow on the ground.</summary>
     public bool castShadow;
+    /// <summary>Drawn as its mesh, or as an effect.</summary>
+    public RenderLook look = RenderLook.Solid;
+    /// <summary>Seconds an effect look plays from its enabling.</summary>
+    public float lookSeconds = 1f;
+    /// <summary>
+    /// The animator whose pose (state and time) moves this part when drawn; the animator's
+    /// object is the model root the pose turns. None draws the part where its transform is.
+    /// </summary>
+    public Animator? poseAnimator;
+    /// <summary>A gun or a barrel: kicks back along its model's forward axis as the model shoots.</summary>
+    public bool recoils;
 
-    public void OnEnable() => Registry.RendererList.Add(this);
+    /// <summary>Scaled game time of the last enabling (effects play from it).</summary>
+    public float enabledTime { get; private set; }
+    /// <summary>World position of the object at the last enabling (where a shot started).</summary>
+    public Vec3 enabledPosition { get; private set; }
+
+    public void OnEnable()
+    {
+        var world = World.Current;
+        enabledTime = world.Clock.time;
+        enabledPosition = transform.position;
+        Rendering.Of(world).RendererList.Add(this);
+    }
+
     public void OnDisable() => Registry.RendererList.Remove(this);
 
     private static RenderRegistry Registry => Rendering.Of(World.Current);

@@ -3,7 +3,7 @@ namespace NineBanners.Engine.Rendering;
 /// <summary>The renderers and cameras that are enabled, for the window to draw without walking the scene.</summary>
 public sealed class RenderRegistry
 {
-    internal readonly List<MeshRenderer> RendererList = new();
+    internal readonly RendererList RendererList = new();
     internal readonly List<Camera> CameraList = new();
     internal readonly List<GroundTexture> GroundList = new();
 

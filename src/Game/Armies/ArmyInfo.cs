@@ -1,6 +1,7 @@
 using System.Globalization;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Navigation;
+using NineBanners.Engine.Physics;
 using NineBanners.Engine.Services;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
@@ -35,7 +36,14 @@ public sealed class ArmyInfo : ModelControl
     public int _lastModelIndex;
     public float damage = 10f;
     public bool isLive = true;
+    /// <summary>
+    /// The unit's body and recruitment colliders, set on the template at the soldier's size. They
+    /// grow and shrink with the agent radius of the model shown: the crowd keeps a tank or a boat
+    /// farther from its neighbours, and it must still touch what it walks into.
+    /// </summary>
+    public SphereCollider[] _reach = [];
 
+    private float[]? _reachBase;
     private Action<float, Leader?>? _onHit;
 
     /// <summary>This record's landing handler, made once so shots allocate no delegate.</summary>
@@ -146,5 +154,17 @@ public sealed class ArmyInfo : ModelControl
         _lastModelIndex = index;
         ChangeModel(index);
         if (_nma != null) _nma.radius = ModelRadius[index];
+        ScaleReach(ModelRadius[index] / ModelRadius[0]);
+    }
+
+    private void ScaleReach(float factor)
+    {
+        if (_reach.Length == 0) return;
+        if (_reachBase == null)
+        {
+            _reachBase = new float[_reach.Length];
+            for (var i = 0; i < _reach.Length; i++) _reachBase[i] = _reach[i].radius;
+        }
+        for (var i = 0; i < _reach.Length; i++) _reach[i].radius = _reachBase[i] * factor;
     }
 }

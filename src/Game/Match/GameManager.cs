@@ -5,6 +5,7 @@ using NineBanners.Engine.Physics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Engine.Routines;
 using NineBanners.Engine.Services;
+using NineBanners.Engine.UI;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Data;
 using NineBanners.Game.Services;
@@ -40,7 +41,7 @@ public sealed class GameManager : Behaviour, IAwake
     public Template<PlayerInfo> playerInfoPrefab = null!;
     public Template followerPrefab = null!;
     public Transform? _playerInfoContent;
-    public Transform? _canvasRect;
+    public RectTransform? _canvasRect;
     public Template<BulletController>? bulletPrefab;
     public Template<BulletController>? levelBulletPrefab;
     public Template _spawnerPrefab = null!;

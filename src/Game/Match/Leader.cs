@@ -71,6 +71,9 @@ public abstract class Leader : Behaviour
         {
             var m = armys[0];
             sum += m.armyInfo.health;
+            // Out of the fight at once: it stays on the map until the end of the frame, and a
+            // bullet landing on it meanwhile must not count its death against the army again.
+            m.armyInfo.isLive = false;
             var root = m.transform.parent?.gameObject ?? m.gameObject;
             GameObject.Destroy(root);
             armys.RemoveAt(0);

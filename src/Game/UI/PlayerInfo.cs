@@ -1,23 +1,140 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
 using NineBanners.Game.Match;
 
 namespace NineBanners.Game.UI;
 
-/// <summary>A leader's name tag: name, nation flag and the leader it follows on screen.</summary>
-public sealed class PlayerInfo : Behaviour
+/// <summary>
+/// A leader's name tag: its name and flag hang over the leader's head while the leader is on
+/// screen; otherwise a marker sits on the screen border where the ray from the screen centre to
+/// the leader leaves the screen, its arrow pointing that way. The tag's rectangle lives on a
+/// screen canvas, so its position is a screen point. It removes itself once the leader's object is gone.
+/// </summary>
+public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
 {
-    public string playerName = "";
-    public int nationIndex;
-    public Player? player;
-    public Transform? canvasRect;
-    public bool isMainPlayer;
+    /// <summary>The tag hangs this far above the leader, in world units.</summary>
+    public static readonly Vec3 HeadOffset = new(0, 4, 0);
 
-    public void SetData(string name, int nation, Player owner, Transform? canvas, bool mainPlayer)
+    public Player? _player;
+    /// <summary>Set on the template: the name label.</summary>
+    public Text? _playerNameTxt;
+    /// <summary>Set on the template: the flag beside the name.</summary>
+    public Image? _nationImg;
+    /// <summary>Set on the template: flags by nation, main-player style.</summary>
+    public Sprite?[] _nationMainSprites = [];
+    /// <summary>Set on the template: flags by nation, rival style.</summary>
+    public Sprite?[] _nationSprites = [];
+    /// <summary>Set on the template: the marker's arrow, drawn pointing up and turned about z.</summary>
+    public Transform? UiRotational;
+    /// <summary>Set on the template: 0 what shows over a visible leader, 1 the off-screen marker.</summary>
+    public CanvasGroup?[] canvasGroups = new CanvasGroup?[2];
+    public RectTransform? _canvasRect;
+    /// <summary>Set on the template: the marker's own flag, given the same sprite as the tag's.</summary>
+    public Image? _markerNationImg;
+
+    private RectTransform? _rect;
+
+    public void Awake() => _rect = GetComponent<RectTransform>();
+
+    public Player? player => _player;
+
+    public void SetData(string playerName, int nationIndex, Player player, RectTransform? canvasRect, bool isMainPlayer)
     {
-        playerName = name;
-        nationIndex = nation;
-        player = owner;
-        canvasRect = canvas;
-        isMainPlayer = mainPlayer;
+        _player = player;
+        _canvasRect = canvasRect;
+        if (_playerNameTxt != null) _playerNameTxt.text = playerName;
+        var sprites = isMainPlayer ? _nationMainSprites : _nationSprites;
+        var flag = nationIndex >= 0 && nationIndex < sprites.Length ? sprites[nationIndex] : null;
+        if (_nationImg != null) _nationImg.sprite = flag;
+        if (_markerNationImg != null) _markerNationImg.sprite = flag;
+        // The main-player style keeps the template's name colour.
+        if (!isMainPlayer && _playerNameTxt != null) _playerNameTxt.color = Colour.White;
+    }
+
+    /// <summary>The point 4 units above <paramref name="obj"/> on the screen: pixels from the bottom-left, z the depth.</summary>
+    public Vec3 WorldToScreen(Transform obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var cam = Camera.main;
+        return cam == null ? new Vec3(-1, -1, -1) : cam.WorldToScreenPoint(obj.position + HeadOffset);
+    }
+
+    /// <summary>Strictly inside the screen and between the camera's clip planes; the border counts as off screen.</summary>
+    public bool OnScreen(Vec3 pos)
+    {
+        var cam = Camera.main;
+        if (cam == null) return false;
+        var size = Camera.ScreenSize;
+        return pos.X > 0 && pos.X < size.X && pos.Y > 0 && pos.Y < size.Y
+            && pos.Z > cam.nearClipPlane && pos.Z < cam.farClipPlane;
+    }
+
+    public void OnCanvasUpdate()
+    {
+        if (_player == null) return;
+        if (!_player.IsAlive)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        var s = WorldToScreen(_player.transform);
+        if (OnScreen(s))
+        {
+            SetAlpha(0, 1f);
+            SetAlpha(1, 0f);
+            if (_rect != null) _rect.position = s;
+        }
+        else
+        {
+            SetAlpha(0, 0f);
+            SetAlpha(1, 1f);
+            UpdateOffScreen(s);
+        }
+    }
+
+    /// <summary>
+    /// Puts the tag where the ray from the screen centre towards <paramref name="targetPosOnScreen"/>
+    /// meets the border (top or bottom edge first, then clamped to the sides) and turns the arrow along the ray.
+    /// </summary>
+    public void UpdateOffScreen(Vec3 targetPosOnScreen)
+    {
+        var size = Camera.ScreenSize;
+        var cx = size.X * 0.5f;
+        var cy = size.Y * 0.5f;
+        var a = MathF.Atan2(targetPosOnScreen.Y - cy, targetPosOnScreen.X - cx) - 1.5707964f;
+        var c = MathF.Cos(a);
+        var n = MathF.Sin(a);
+        var m = c / n;
+        float x;
+        float y;
+        if (c > 0)
+        {
+            y = cy;
+            x = -cy / m;
+        }
+        else
+        {
+            y = -cy;
+            x = cy / m;
+        }
+        if (x > cx)
+        {
+            x = cx;
+            y = -cx * m;
+        }
+        else if (x < -cx)
+        {
+            x = -cx;
+            y = cx * m;
+        }
+        if (_rect != null) _rect.position = new Vec3(cx + x, cy + y, 0);
+        // a is in radians: the arrow turns by a x 57.29578 degrees about z.
+        if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
+    }
+
+    private void SetAlpha(int index, float alpha)
+    {
+        if (index < canvasGroups.Length && canvasGroups[index] is { } g) g.alpha = alpha;
     }
 }

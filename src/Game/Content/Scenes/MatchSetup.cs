@@ -1,4 +1,6 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Content.Sprites;
 using NineBanners.Game.Content.Templates;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
@@ -6,7 +8,7 @@ using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Content.Scenes;
 
-/// <summary>The match objects every map scene carries: match manager, pool and name-tag parent.</summary>
+/// <summary>The match objects every map scene carries: match manager, pool and the name tags' canvas.</summary>
 public static class MatchSetup
 {
     /// <summary>Bots per match on every map.</summary>
@@ -15,14 +17,18 @@ public static class MatchSetup
     public static GameManager Build(int leaderCount = LeaderCount, int maxSpawn = 40)
     {
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
-        var tags = new GameObject("NameTags");
+        var sprites = SpriteRegistry.Of(World.Current);
+        FlagSprites.Register(sprites);
+        ShapeSprites.Register(sprites);
+        var tags = InterfaceCanvas.Create("NameTags", InterfaceCanvas.NameTagOrder);
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm._leader = LeaderTemplates.Bot;
         gm._playerControllerPrefab = LeaderTemplates.Human;
         gm.followerPrefab = FollowerTemplate.Template;
         gm._spawnerPrefab = MatchTemplates.Spawner;
-        gm.playerInfoPrefab = MatchTemplates.NameTag;
+        gm.playerInfoPrefab = NameTagTemplate.Template;
         gm._playerInfoContent = tags.transform;
+        gm._canvasRect = tags.GetComponent<RectTransform>();
         gm.leaderCount = leaderCount;
         gm.maxSpawn = maxSpawn;
         gm.teamColors = NationColours.Main.ToList();
@@ -31,7 +37,7 @@ public static class MatchSetup
         gm.bulletPrefab = CombatTemplates.Bullet;
         gm.levelBulletPrefab = CombatTemplates.LevelBullet;
         gm.deadFxPrefab = CombatTemplates.DeadFx;
-        gm.cashPrefab = CombatTemplates.CashPopup;
+        gm.cashPrefab = CashPopupTemplate.Template;
         return gm;
     }
 

@@ -9,9 +9,9 @@ namespace NineBanners.Game.Content.Templates;
 /// <summary>Bullets, their hit effects, the death effect of upgraded units and the cash pop-up.</summary>
 public static class CombatTemplates
 {
-    public static readonly Template HitFx = Effect("HitFx", PoolKeyConstant.BulletFXPool, 0.3f, 0.6f, Colour.FromHex("#FFE082"));
-    public static readonly Template LevelHitFx = Effect("LevelHitFx", PoolKeyConstant.BulletLevelFXPool, 0.5f, 1.6f, Colour.FromHex("#FFB74D"));
-    public static readonly Template DeadFx = Effect("DeadFx", PoolKeyConstant.DeadFx, 1.5f, 4f, Colour.FromHex("#9E9E9E"));
+    public static readonly Template HitFx = Effect("HitFx", PoolKeyConstant.BulletFXPool, 0.3f, 0.6f, Colour.FromHex("#FFE082"), RenderLook.HitSpark);
+    public static readonly Template LevelHitFx = Effect("LevelHitFx", PoolKeyConstant.BulletLevelFXPool, 0.5f, 1.6f, Colour.FromHex("#FFB74D"), RenderLook.HitSpark);
+    public static readonly Template DeadFx = Effect("DeadFx", PoolKeyConstant.DeadFx, 1.5f, 4f, Colour.FromHex("#9E9E9E"), RenderLook.DeathPuff);
 
     public static readonly Template<BulletController> Bullet = BulletOf("Bullet", PoolKeyConstant.BulletKey, PoolKeyConstant.BulletFXPool, HitFx, "shoot_soldier", 0.35f);
     public static readonly Template<BulletController> LevelBullet = BulletOf("LevelBullet", PoolKeyConstant.BulletLevelKey, PoolKeyConstant.BulletLevelFXPool, LevelHitFx, "shoot_tank", 0.7f);
@@ -35,11 +35,13 @@ public static class CombatTemplates
             var r = go.AddComponent<MeshRenderer>();
             r.meshName = "sphere";
             r.material.color = Colour.FromHex("#FFF59D");
+            // Drawn as a tracer streak, with a muzzle flash where it was fired from.
+            r.look = RenderLook.Tracer;
             go.transform.localScale = new Vec3(size);
             return go;
         });
 
-    private static Template Effect(string name, PoolKeyConstant key, float seconds, float size, Colour colour) =>
+    private static Template Effect(string name, PoolKeyConstant key, float seconds, float size, Colour colour, RenderLook look) =>
         new(name, () =>
         {
             var go = new GameObject(name);
@@ -49,6 +51,9 @@ public static class CombatTemplates
             var r = go.AddComponent<MeshRenderer>();
             r.meshName = "sphere";
             r.material.color = colour.WithAlpha(0.8f);
+            // The window plays the look over the effect's life.
+            r.look = look;
+            r.lookSeconds = seconds;
             go.transform.localScale = new Vec3(size);
             return go;
         });

@@ -29,6 +29,7 @@ public static class FollowerTemplate
         var agent = unit.AddComponent<NavMeshAgent>();
         agent.radius = 1f;
         agent.areaMask = NavAreas.All;
+        info._nma = agent;
         var body = unit.AddComponent<SphereCollider>();
         body.radius = BodyRadius;
         body.center = new Vec3(0, 0.8f, 0);
@@ -48,6 +49,7 @@ public static class FollowerTemplate
         var report = trigger.AddComponent<ArmyTriggerEnemy>();
         report._army = army;
         report._triggerType = ArmyTriggerType.Leader;
+        info._reach = [body, sensor];
         return root;
     }
 }

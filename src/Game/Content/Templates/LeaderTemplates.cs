@@ -35,12 +35,14 @@ public static class LeaderTemplates
         agent.speed = 5f;
         agent.acceleration = 20f;
         agent.areaMask = NavAreas.All;
+        info._nma = agent;
         var body = unit.AddComponent<SphereCollider>();
         body.radius = BodyRadius;
         body.center = new Vec3(0, 0.9f, 0);
         var detect = unit.AddComponent<SphereCollider>();
         detect.radius = DetectRadius;
         detect.isTrigger = true;
+        info._reach = [body];
 
         var player = unit.AddComponent<Player>();
         player.nma = agent;

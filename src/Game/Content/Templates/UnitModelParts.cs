@@ -40,11 +40,12 @@ internal static class UnitModelParts
         return r;
     }
 
-    /// <summary>A gun barrel: a cylinder lying along the forward axis, its middle at <paramref name="localPos"/>.</summary>
+    /// <summary>A gun barrel: a cylinder lying along the forward axis, its middle at <paramref name="localPos"/>; it recoils when drawn shooting.</summary>
     public static MeshRenderer Barrel(GameObject parent, string name, Vec3 localPos, float thickness, float length)
     {
         var r = Part(parent, name, "cylinder", localPos, new Vec3(thickness, length, thickness), Steel);
         r.transform.localRotation = Angles.FromEuler(90f, 0f, 0f);
+        r.recoils = true;
         return r;
     }
 }

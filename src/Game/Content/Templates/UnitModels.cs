@@ -50,7 +50,7 @@ public static class UnitModels
         team.Clear();
         Part(root, "Body", "cylinder", new Vec3(0, 0.55f, 0), new Vec3(0.7f, 1.1f, 0.5f), Team, team, shadow: true);
         Part(root, "Head", "sphere", new Vec3(0, 1.3f, 0), new Vec3(0.5f), Skin);
-        Part(root, "Gun", "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel);
+        Part(root, "Gun", "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel).recoils = true;
         return Finish(root, unit, UnitModelClips.Soldier, Helmets(root, 1.5f, team), team);
     }
 
@@ -63,7 +63,7 @@ public static class UnitModels
         Part(root, "Stripe", "cube", new Vec3(0, 0.43f, -0.1f), new Vec3(1.34f, 0.06f, 2.04f), Team, team);
         Part(root, "Body", "cylinder", new Vec3(0, 0.78f, -0.2f), new Vec3(0.6f, 0.7f, 0.45f), Team, team);
         Part(root, "Head", "sphere", new Vec3(0, 1.33f, -0.2f), new Vec3(0.48f), Skin);
-        Part(root, "Gun", "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel);
+        Part(root, "Gun", "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel).recoils = true;
         Part(root, "Oar", "cube", new Vec3(-0.72f, 0.5f, -0.2f), new Vec3(0.07f, 0.07f, 1.5f), Wood);
         var helmets = Helmets(root, 1.52f, team);
         // The helmets are built for a head at the origin; this one sits a little aft.
@@ -109,11 +109,15 @@ public static class UnitModels
         return root;
     }
 
-    /// <summary>Adds the animator, the relay to the unit and the skin controller to a model root.</summary>
+    /// <summary>
+    /// Adds the animator, the relay to the unit and the skin controller to a model root, and
+    /// points every part of the model at the animator, so the window draws them in its pose.
+    /// </summary>
     private static ArmySkinController Finish(GameObject root, GameObject unit, AnimatorController controller,
         GameObject?[] variants, List<MeshRenderer> team)
     {
         var animator = root.AddComponent(new Animator { controller = controller });
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.poseAnimator = animator;
         root.AddComponent(new AnimationEvent { reciveObj = unit });
         return root.AddComponent(new ArmySkinController
         {

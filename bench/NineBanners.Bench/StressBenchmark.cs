@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace NineBanners.Bench;
+
+/// <summary>
+/// A whole match under load: nine armies holding about 500, 1000, 2000 and 4000 live units on a
+/// real map (see <see cref="StressMatch"/>). Times one fixed step (world tick of 0.02 s: one fixed
+/// step and one frame of update, routines, animation and late update) after a warm-up, and prints
+/// its mean and 99th percentile as a share of the 20 ms step, the spread p99/p50, and the bytes
+/// the step allocates. Top-ups run between steps and are not timed. At 2000 and 4000 units it then
+/// plays a simulated minute and counts the gen-0 collections, top-ups included.
+/// </summary>
+public sealed class StressBenchmark : IBenchmark
+{
+    private const ulong Seed = 7;
+    private const int WarmUpSteps = 500;
+    private const int MeasuredSteps = 1500;
+    private const int MinuteSteps = 3000;
+    private const double StepMicroseconds = StressMatch.StepSeconds * 1e6;
+
+    private static readonly int[] Counts = [500, 1000, 2000, 4000];
+
+    public string Name => "units";
+
+    public void Run(TextWriter output)
+    {
+        var meanPerUnit = new double[Counts.Length];
+        for (var c = 0; c < Counts.Length; c++)
+        {
+            var units = Counts[c];
+            using var match = StressMatch.Start(units, Seed);
+            for (var i = 0; i < WarmUpSteps; i++)
+            {
+                match.Step();
+                match.TopUp();
+            }
+            Settle();
+
+            var samples = new double[MeasuredSteps];
+            long bytes = 0;
+            long live = 0;
+            var toppedBefore = match.ToppedUp;
+            for (var i = 0; i < MeasuredSteps; i++)
+            {
+                var a = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
+                match.Step();
+                samples[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                live += match.LiveUnits;
+                match.TopUp();
+            }
+            var replaced = match.ToppedUp - toppedBefore;
+            var mean = samples.Average();
+            Array.Sort(samples);
+            var p50 = samples[MeasuredSteps / 2];
+            var p99 = samples[(int)(MeasuredSteps * 0.99)];
+            meanPerUnit[c] = mean / units;
+            output.WriteLine(
+                $"units {units}: share {mean / StepMicroseconds:0.000}, p99 share {p99 / StepMicroseconds:0.000}, " +
+                $"p99/p50 {p99 / p50:0.00}, alloc {bytes / (double)MeasuredSteps:0} B/step " +
+                $"(live {live / (double)MeasuredSteps:0}, {replaced / (MeasuredSteps * StressMatch.StepSeconds):0.0} replaced/s, " +
+                $"{match.Warnings} warnings, {match.Errors} errors)");
+
+            if (units < 2000) continue;
+            Settle();
+            var gen0 = GC.CollectionCount(0);
+            for (var i = 0; i < MinuteSteps; i++)
+            {
+                match.Step();
+                match.TopUp();
+            }
+            output.WriteLine($"gen0 in a minute at {units} units: {GC.CollectionCount(0) - gen0}");
+        }
+        output.WriteLine($"cost per unit 4000 vs 500: {meanPerUnit[^1] / meanPerUnit[0]:0.00}x");
+    }
+
+    /// <summary>Clears the garbage of the set-up, so the next phase counts only its own.</summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using NineBanners.Engine.Diagnostics;
+using NineBanners.Game.Hosting;
+using NineBanners.Game.Match;
+using Raylib_cs;
+using EngineCamera = NineBanners.Engine.Rendering.Camera;
+
+namespace NineBanners.Desktop.Drawing;
+
+/// <summary>
+/// The frame benchmark of --bench-frames: waits for the match to be set up, crowds it with
+/// --units soldiers, frames the whole field, warms up, then times the drawing and presenting
+/// of each of N frames (the simulation step before each is not counted) and prints the
+/// summary as the last line of the output.
+/// </summary>
+internal static class FrameBenchmark
+{
+    /// <summary>Game seconds the set-up of the match may take before the benchmark gives up waiting.</summary>
+    public const double SetUpSeconds = 20;
+    /// <summary>Frames drawn before timing starts, so buffers and caches have grown.</summary>
+    public const int WarmUpFrames = 30;
+
+    public static int Run(GameApp app, CommandLineOptions options, SceneRenderer scene, NoticeOverlay notices)
+    {
+        var frames = options.BenchFrames ?? 1;
+        var units = options.Units ?? 0;
+        var start = app.SimulatedSeconds;
+        while (!MatchFiller.IsSetUp(GameManager.Instance) && app.SimulatedSeconds - start < SetUpSeconds)
+        {
+            if (Raylib.WindowShouldClose()) return ExitCodes.Ok;
+            app.Tick();
+            Present(app, scene, notices);
+        }
+        var manager = GameManager.Instance;
+        if (!MatchFiller.IsSetUp(manager))
+        {
+            Log.Error($"the frame benchmark found no match set up after {SetUpSeconds} s of game time");
+            return ExitCodes.Failure;
+        }
+        var placed = MatchFiller.Fill(manager!, units);
+        Log.Info($"Frame benchmark: {placed} soldiers added, {WarmUpFrames} frames of warm-up, {frames} frames timed");
+
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            app.Tick();
+            Present(app, scene, notices);
+        }
+
+        var times = new FrameTimes(frames);
+        var calls = 0L;
+        var vertices = 0L;
+        while (!times.IsFull)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            app.Tick();
+            FrameField();
+            var before = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            scene.Draw(app.World);
+            notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            times.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
+            calls += scene.DrawCalls;
+            vertices += scene.SolidVertices;
+        }
+
+        var code = ExitCodes.Ok;
+        if (options.Screenshot != null)
+        {
+            Raylib.BeginDrawing();
+            scene.Draw(app.World);
+            notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
+            Raylib.EndDrawing();
+        }
+        var n = Math.Max(times.Count, 1);
+        Log.Info($"Frame benchmark: {calls / (double)n:0.0} draw calls and {vertices / n} solid vertices a frame on average");
+        Console.Out.WriteLine(times.Summary(units));
+        return code;
+    }
+
+    private static void Present(GameApp app, SceneRenderer scene, NoticeOverlay notices)
+    {
+        FrameField();
+        Raylib.BeginDrawing();
+        scene.Draw(app.World);
+        notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Moves the camera rig over the middle of every army and zooms out until all of them show.</summary>
+    private static void FrameField()
+    {
+        var manager = GameManager.Instance;
+        var camera = EngineCamera.main;
+        if (manager == null || camera == null) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        foreach (var player in manager.players)
+        {
+            if (player == null || !player.IsAlive) continue;
+            Include(player.transform.position, ref min, ref max);
+            any = true;
+            var leader = player.leader;
+            if (leader == null) continue;
+            foreach (var member in leader.armys)
+                if (member != null && member.IsAlive) Include(member.transform.position, ref min, ref max);
+        }
+        if (!any) return;
+        var t = camera.transform;
+        var rig = t.parent ?? t;
+        var centre = (min + max) * 0.5f;
+        rig.position = new Vector3(centre.X, rig.position.Y, centre.Y);
+        camera.orthographicSize = BenchFraming.SizeToFit(min, max, t.right, t.up, camera.aspect);
+    }
+
+    private static void Include(Vector3 p, ref Vector2 min, ref Vector2 max)
+    {
+        min = Vector2.Min(min, new Vector2(p.X, p.Z));
+        max = Vector2.Max(max, new Vector2(p.X, p.Z));
+    }
+}

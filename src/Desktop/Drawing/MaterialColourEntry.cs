@@ -1,0 +1,9 @@
+namespace NineBanners.Desktop.Drawing;
+
+/// <summary>The shading colours of one material as of its <see cref="Version"/>, and the frame it was last drawn in.</summary>
+internal sealed class MaterialColourEntry
+{
+    public int Version;
+    public PartColours Colours;
+    public int Seen;
+}

@@ -1,0 +1,117 @@
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
+
+namespace NineBanners.Game.Content.Sprites;
+
+/// <summary>
+/// Paints a small RGBA picture from shapes given as inside-tests over (u, v) in 0..1 (u to the
+/// right, v downwards). Each pixel is sampled 4 x 4 times, so edges come out smooth.
+/// </summary>
+public sealed class PixelPainter
+{
+    private const int Samples = 4;
+    private readonly float[] _rgba;
+
+    /// <summary>A clear picture; <paramref name="clearColour"/> is the colour of its transparent pixels, so smoothed edges blend towards it.</summary>
+    public PixelPainter(int width, int height, Colour? clearColour = null)
+    {
+        this.width = width;
+        this.height = height;
+        _rgba = new float[width * height * 4];
+        if (clearColour is not { } clear) return;
+        for (var i = 0; i < _rgba.Length; i += 4)
+        {
+            _rgba[i] = clear.r;
+            _rgba[i + 1] = clear.g;
+            _rgba[i + 2] = clear.b;
+        }
+    }
+
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Covers the picture with a colour.</summary>
+    public PixelPainter Fill(Colour c) => Shape(static (_, _) => true, c);
+
+    /// <summary>Paints <paramref name="c"/> over the picture where <paramref name="inside"/> holds, blending by coverage.</summary>
+    public PixelPainter Shape(Func<float, float, bool> inside, Colour c)
+    {
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var hits = 0;
+            for (var sy = 0; sy < Samples; sy++)
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                var u = (x + (sx + 0.5f) / Samples) / width;
+                var v = (y + (sy + 0.5f) / Samples) / height;
+                if (inside(u, v)) hits++;
+            }
+            if (hits == 0) continue;
+            Blend(x, y, c, c.a * hits / (Samples * Samples));
+        }
+        return this;
+    }
+
+    /// <summary>A frame <paramref name="pixels"/> wide along the picture's edge.</summary>
+    public PixelPainter Border(int pixels, Colour c)
+    {
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            if (x < pixels || y < pixels || x >= width - pixels || y >= height - pixels) Blend(x, y, c, c.a);
+        return this;
+    }
+
+    private void Blend(int x, int y, Colour c, float a)
+    {
+        var i = (y * width + x) * 4;
+        var under = _rgba[i + 3];
+        var outA = a + under * (1f - a);
+        if (outA <= 0f) return;
+        if (under <= 0f)
+        {
+            _rgba[i] = c.r;
+            _rgba[i + 1] = c.g;
+            _rgba[i + 2] = c.b;
+            _rgba[i + 3] = a;
+            return;
+        }
+        _rgba[i] = (c.r * a + _rgba[i] * under * (1f - a)) / outA;
+        _rgba[i + 1] = (c.g * a + _rgba[i + 1] * under * (1f - a)) / outA;
+        _rgba[i + 2] = (c.b * a + _rgba[i + 2] * under * (1f - a)) / outA;
+        _rgba[i + 3] = outA;
+    }
+
+    public Sprite ToSprite(string name)
+    {
+        var bytes = new byte[_rgba.Length];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
+        return new Sprite(name, width, height, bytes);
+    }
+
+    /// <summary>An inside-test for a star of <paramref name="points"/> points centred at (cx, cy), in pixels of a w x h picture.</summary>
+    public static Func<float, float, bool> Star(float cx, float cy, float outer, float inner, int points, float aspect)
+    {
+        var xs = new float[points * 2];
+        var ys = new float[points * 2];
+        for (var k = 0; k < points * 2; k++)
+        {
+            var r = (k & 1) == 0 ? outer : inner;
+            var angle = -MathF.PI / 2f + k * MathF.PI / points;
+            xs[k] = cx + r * MathF.Cos(angle) / aspect;
+            ys[k] = cy + r * MathF.Sin(angle);
+        }
+        return (u, v) => InPolygon(xs, ys, u, v);
+    }
+
+    /// <summary>Even-odd point-in-polygon test.</summary>
+    public static bool InPolygon(float[] xs, float[] ys, float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = xs.Length - 1; i < xs.Length; j = i++)
+        {
+            if ((ys[i] > y) != (ys[j] > y) && x < (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i]) inside = !inside;
+        }
+        return inside;
+    }
+}

@@ -1,0 +1,91 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Content.Sprites;
+
+namespace NineBanners.Game.UI;
+
+/// <summary>
+/// The leader's name tag: a dark pill with the flag and the name and a small pointer under it,
+/// and the off-screen marker, a badge with the flag that keeps level while its arrow turns
+/// towards the leader. The badge sits inwards of the arrow, so it stays on screen at the border.
+/// </summary>
+public static class NameTagTemplate
+{
+    public static readonly Template<PlayerInfo> Template = new("PlayerInfo", Build);
+
+    private static GameObject Build()
+    {
+        var root = RectTransform.Create("PlayerInfo").Place(Vec2.Zero, new Vec2(0.5f, 0.5f), Vec2.Zero, Vec2.Zero);
+        var go = root.gameObject;
+        var info = go.AddComponent<PlayerInfo>();
+        // Tags never take the pointer: touches go through to the map and the stick.
+        go.AddComponent<CanvasGroup>().blocksRaycasts = false;
+
+        var tag = RectTransform.Create("Tag", root.transform).Place(Centre, Centre, Vec2.Zero, Vec2.Zero);
+        var tagGroup = tag.gameObject.AddComponent<CanvasGroup>();
+
+        var pointer = RectTransform.Create("Pointer", tag.transform).Place(Centre, Centre, new Vec2(0, 8), new Vec2(28, 16));
+        pointer.transform.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, MathF.PI);
+        var pointerImage = pointer.gameObject.AddComponent<Image>();
+        pointerImage.sprite = ShapeSprites.Arrow;
+        pointerImage.color = InterfaceStyle.Panel;
+
+        var pill = RectTransform.Create("Pill", tag.transform).Place(Centre, new Vec2(0.5f, 0f), new Vec2(0, 15), Vec2.Zero);
+        var pillImage = pill.gameObject.AddComponent<Image>();
+        pillImage.color = InterfaceStyle.Panel;
+        pillImage.cornerRadius = 26f;
+        var row = pill.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.padding = new RectOffset(16, 24, 9, 9);
+        row.spacing = 12f;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        pill.gameObject.AddComponent<ContentSizeFitter>();
+
+        var flag = RectTransform.Create("Flag", pill.transform);
+        var flagSize = flag.gameObject.AddComponent<LayoutElement>();
+        flagSize.preferredWidth = 60f;
+        flagSize.preferredHeight = 40f;
+        var flagImage = flag.gameObject.AddComponent<Image>();
+
+        var label = RectTransform.Create("Name", pill.transform);
+        var name = label.gameObject.AddComponent<Text>();
+        name.fontSize = 40f;
+        name.color = InterfaceStyle.NameCream;
+        name.alignment = TextAnchor.MiddleLeft;
+        name.outlineWidth = 3f;
+        name.outlineColor = InterfaceStyle.TextOutline;
+
+        var marker = RectTransform.Create("Marker", root.transform).Place(Centre, Centre, Vec2.Zero, Vec2.Zero);
+        var markerGroup = marker.gameObject.AddComponent<CanvasGroup>();
+        markerGroup.alpha = 0f;
+        var turn = RectTransform.Create("Rotator", marker.transform).Place(Centre, Centre, Vec2.Zero, Vec2.Zero);
+
+        // A dark arrow a little larger under the light one keeps it readable on sand and snow.
+        var shade = RectTransform.Create("ArrowShade", turn.transform).Place(Centre, new Vec2(0.5f, 1f), new Vec2(0, -2), new Vec2(58, 38));
+        var shadeImage = shade.gameObject.AddComponent<Image>();
+        shadeImage.sprite = ShapeSprites.Arrow;
+        shadeImage.color = InterfaceStyle.Panel with { a = 0.8f };
+        var arrow = RectTransform.Create("Arrow", turn.transform).Place(Centre, new Vec2(0.5f, 1f), new Vec2(0, -8), new Vec2(44, 28));
+        var arrowImage = arrow.gameObject.AddComponent<Image>();
+        arrowImage.sprite = ShapeSprites.Arrow;
+        arrowImage.color = InterfaceStyle.NameCream;
+
+        var badge = RectTransform.Create("Badge", turn.transform).Place(Centre, Centre, new Vec2(0, -84), new Vec2(96, 96));
+        badge.keepUpright = true;
+        var badgeImage = badge.gameObject.AddComponent<Image>();
+        badgeImage.sprite = ShapeSprites.Disc;
+        badgeImage.color = InterfaceStyle.Panel with { a = 0.8f };
+        var badgeFlag = RectTransform.Create("Flag", badge.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(60, 40));
+        var badgeFlagImage = badgeFlag.gameObject.AddComponent<Image>();
+
+        info._playerNameTxt = name;
+        info._nationImg = flagImage;
+        info._markerNationImg = badgeFlagImage;
+        info._nationMainSprites = FlagSprites.Main.ToArray();
+        info._nationSprites = FlagSprites.Plain.ToArray();
+        info.UiRotational = turn.transform;
+        info.canvasGroups = [tagGroup, markerGroup];
+        return go;
+    }
+
+    private static Vec2 Centre => new(0.5f, 0.5f);
+}
