@@ -8,6 +8,8 @@ namespace NineBanners.Desktop;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private static IntPtr _held;
+
     /// <summary>True when a window can be opened; otherwise <paramref name="problem"/> says why in a few words.</summary>
     public static bool CanOpenWindow(out string? problem)
     {
@@ -27,21 +29,22 @@ internal static unsafe class DisplayProbe
             problem = "libX11.so.6 cannot be loaded";
             return false;
         }
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var openAddress)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var closeAddress))
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var openAddress))
         {
             problem = "libX11.so.6 lacks XOpenDisplay";
             return false;
         }
         var open = (delegate* unmanaged<byte*, IntPtr>)openAddress;
-        var close = (delegate* unmanaged<IntPtr, int>)closeAddress;
         var connection = open(null);
         if (connection == IntPtr.Zero)
         {
             problem = $"cannot connect to the X display '{display}'";
             return false;
         }
-        close(connection);
+        // The probe's connection stays open for the life of the game: a bare X server (Xvfb)
+        // resets when its last client leaves, and closing here would race the window system's
+        // own connection straight after.
+        _held = connection;
         return true;
     }
 }

@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace NineBanners.Desktop.Audio;
 
 /// <summary>
-/// The speakers, through raylib. Each clip becomes a raylib sound the first time it plays
-/// (its samples are made then, unless <see cref="Prepare"/> made them already), with a few aliases so it can overlap itself; when all are busy
-/// the one that started longest ago is taken. Looping clips stream. <see cref="Update"/> must
-/// run every display frame to keep the streams fed.
+/// The speakers, through raylib. Each clip becomes a raylib sound the first time it plays (its
+/// samples are made then, unless <see cref="Prepare"/> made them already), with a few aliases so
+/// it can overlap itself; when all are busy the one that started longest ago is taken. Looping
+/// clips stream. <see cref="Update"/> must run every display frame to keep the streams fed.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -98,16 +98,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public void Prepare(IEnumerable<AudioClip> clips)
     {
+        ArgumentNullException.ThrowIfNull(clips);
         var list = clips.ToArray();
+        // A clip that fails to be made here fails again, and is logged, when it is first played.
         _ = Task.Run(() =>
         {
-            foreach (var clip in list)
-            {
-                // A clip that fails here fails again, and is reported, when it is played.
-                try { _ = clip.samples; }
-                catch (InvalidOperationException) { }
-                catch (ArgumentException) { }
-            }
+            foreach (var clip in list) _ = clip.samples;
         });
     }
 

@@ -31,8 +31,20 @@ public static class GameProcess
         Start(temp, Dotnet(), [GameDll, .. args], withDisplay);
 
     /// <summary>Runs the game under xvfb-run on a virtual screen of its own.</summary>
-    public static ProcessResult RunUnderXvfb(TempFolder temp, IEnumerable<string> args) =>
-        Start(temp, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet(), GameDll, .. args], withDisplay: false);
+    /// <summary>
+    /// Runs the game on a virtual display. Window tests run in parallel, and "xvfb-run -a" alone
+    /// races for the same free display number, so each run starts its search at its own number.
+    /// </summary>
+    public static ProcessResult RunUnderXvfb(TempFolder temp, IEnumerable<string> args)
+    {
+        var server = XvfbBase + Interlocked.Increment(ref _xvfbRuns) % 40 * 3;
+        return Start(temp, XvfbRun.Path,
+            ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24", Dotnet(), GameDll, .. args],
+            withDisplay: false);
+    }
+
+    private static readonly int XvfbBase = 200 + Environment.ProcessId % 50 * 120;
+    private static int _xvfbRuns;
 
     private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay)
     {

@@ -38,8 +38,6 @@ public static class SoundClips
     public static AudioClip Background { get; } =
         new(BackgroundName, BackgroundTrack.SampleRate, BackgroundTrack.SampleCount, BackgroundTrack.Build);
 
-    public static IReadOnlyCollection<string> Keys => Clips.Keys;
-
     /// <summary>Every clip, the background music first, for a device that makes them ahead of use.</summary>
     public static IEnumerable<AudioClip> All => Clips.Values.Prepend(Background);
 

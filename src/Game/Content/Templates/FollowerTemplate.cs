@@ -1,5 +1,4 @@
 using NineBanners.Engine.Core;
-using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Physics;
 using NineBanners.Game.Armies;
 
@@ -19,20 +18,7 @@ public static class FollowerTemplate
     private static GameObject Build()
     {
         var root = new GameObject("Follower");
-        var unit = new GameObject("Army") { tag = "Army" };
-        unit.transform.SetParent(root.transform, worldPositionStays: false);
-
-        var anim = unit.AddComponent<AnimationControl>();
-        var info = unit.AddComponent<ArmyInfo>();
-        info.armyType = ArmyType.Army;
-        info.animControl = anim;
-        var agent = unit.AddComponent<NavMeshAgent>();
-        agent.radius = 1f;
-        agent.areaMask = NavAreas.All;
-        info._nma = agent;
-        var body = unit.AddComponent<SphereCollider>();
-        body.radius = BodyRadius;
-        body.center = new Vec3(0, 0.8f, 0);
+        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Army", "Army", ArmyType.Army, BodyRadius, 0.8f);
         var army = unit.AddComponent<Army>();
         army.armyInfo = info;
         army.animControl = anim;

@@ -1,5 +1,4 @@
 using NineBanners.Engine.Core;
-using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Physics;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
@@ -22,23 +21,10 @@ public static class LeaderTemplates
     private static GameObject Build<TLeader>(string name) where TLeader : Leader, new()
     {
         var root = new GameObject(name);
-        var unit = new GameObject("Leader") { tag = "Player" };
-        unit.transform.SetParent(root.transform, worldPositionStays: false);
-
-        var anim = unit.AddComponent<AnimationControl>();
-        var info = unit.AddComponent<ArmyInfo>();
-        info.armyType = ArmyType.Leader;
-        info.animControl = anim;
+        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Leader", "Player", ArmyType.Leader, BodyRadius, 0.9f);
         info.health = 300f;
-        var agent = unit.AddComponent<NavMeshAgent>();
-        agent.radius = 1f;
         agent.speed = 5f;
         agent.acceleration = 20f;
-        agent.areaMask = NavAreas.All;
-        info._nma = agent;
-        var body = unit.AddComponent<SphereCollider>();
-        body.radius = BodyRadius;
-        body.center = new Vec3(0, 0.9f, 0);
         var detect = unit.AddComponent<SphereCollider>();
         detect.radius = DetectRadius;
         detect.isTrigger = true;
