@@ -51,7 +51,26 @@ public static class GameWindow
             using var scene = new SceneRenderer();
             using var ui = new InterfaceRenderer(app.World);
             using var notices = new NoticeOverlay(app.World.Notices);
-            return Loop(app, options, scene, ui, notices, speakers);
+            // Each vibration request shakes the drawn picture; the game asks only when vibration is on.
+            Action<float, float, float> shake = (intensity, _, duration) => scene.Shake.Add(intensity, duration);
+            app.Haptics.requested += shake;
+            try
+            {
+                if (bench)
+                {
+                    void Overlay(int width, int height)
+                    {
+                        ui.Draw(width, height);
+                        notices.Draw(width, height);
+                    }
+                    return FrameBenchmark.Run(app, options, scene, Overlay);
+                }
+                return Loop(app, options, scene, ui, notices, speakers);
+            }
+            finally
+            {
+                app.Haptics.requested -= shake;
+            }
         }
         finally
         {

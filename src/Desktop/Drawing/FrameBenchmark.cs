@@ -21,7 +21,8 @@ internal static class FrameBenchmark
     /// <summary>Frames drawn before timing starts, so buffers and caches have grown.</summary>
     public const int WarmUpFrames = 30;
 
-    public static int Run(GameApp app, CommandLineOptions options, SceneRenderer scene, NoticeOverlay notices)
+    /// <param name="overlay">Draws the interface over the scene, given the screen's width and height.</param>
+    public static int Run(GameApp app, CommandLineOptions options, SceneRenderer scene, Action<int, int> overlay)
     {
         var frames = options.BenchFrames ?? 1;
         var units = options.Units ?? 0;
@@ -30,7 +31,7 @@ internal static class FrameBenchmark
         {
             if (Raylib.WindowShouldClose()) return ExitCodes.Ok;
             app.Tick();
-            Present(app, scene, notices);
+            Present(app, scene, overlay);
         }
         var manager = GameManager.Instance;
         if (!MatchFiller.IsSetUp(manager))
@@ -44,25 +45,38 @@ internal static class FrameBenchmark
         for (var i = 0; i < WarmUpFrames; i++)
         {
             app.Tick();
-            Present(app, scene, notices);
+            Present(app, scene, overlay);
         }
 
         var times = new FrameTimes(frames);
         var calls = 0L;
         var vertices = 0L;
+        var collect = 0.0;
+        var submit = 0.0;
+        var scenes = 0.0;
+        var overlays = 0.0;
+        var parts = 0L;
         while (!times.IsFull)
         {
             if (Raylib.WindowShouldClose()) break;
             app.Tick();
+            scene.Shake.Update(GameApp.FrameDelta);
             FrameField();
             var before = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw(app.World);
-            notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var drawn = Stopwatch.GetTimestamp();
+            overlay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var overlaid = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             times.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
+            scenes += Stopwatch.GetElapsedTime(before, drawn).TotalMilliseconds;
+            overlays += Stopwatch.GetElapsedTime(drawn, overlaid).TotalMilliseconds;
+            parts += scene.PartsDrawn;
             calls += scene.DrawCalls;
             vertices += scene.SolidVertices;
+            collect += scene.CollectMs;
+            submit += scene.SubmitMs;
         }
 
         var code = ExitCodes.Ok;
@@ -70,22 +84,25 @@ internal static class FrameBenchmark
         {
             Raylib.BeginDrawing();
             scene.Draw(app.World);
-            notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            overlay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
             Raylib.EndDrawing();
         }
         var n = Math.Max(times.Count, 1);
-        Log.Info($"Frame benchmark: {calls / (double)n:0.0} draw calls and {vertices / n} solid vertices a frame on average");
+        Log.Info($"Frame benchmark, a frame on average: {calls / (double)n:0.0} draw calls, {parts / n} parts, {vertices / n} solid vertices; " +
+                 $"scene {scenes / n:0.00} ms ({collect / n:0.00} ms filling the batches, {submit / n:0.00} ms handing them over), " +
+                 $"interface {overlays / n:0.00} ms, the rest (presenting) {(times.Mean() - scenes / n - overlays / n):0.00} ms");
         Console.Out.WriteLine(times.Summary(units));
         return code;
     }
 
-    private static void Present(GameApp app, SceneRenderer scene, NoticeOverlay notices)
+    private static void Present(GameApp app, SceneRenderer scene, Action<int, int> overlay)
     {
+        scene.Shake.Update(GameApp.FrameDelta);
         FrameField();
         Raylib.BeginDrawing();
         scene.Draw(app.World);
-        notices.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        overlay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
     }
 

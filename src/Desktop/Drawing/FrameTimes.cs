@@ -23,6 +23,14 @@ internal sealed class FrameTimes
         if (_count < _ms.Length) _ms[_count++] = milliseconds;
     }
 
+    public double Mean()
+    {
+        if (_count == 0) return 0;
+        var sum = 0.0;
+        for (var i = 0; i < _count; i++) sum += _ms[i];
+        return sum / _count;
+    }
+
     /// <summary>The value below which <paramref name="fraction"/> of the frames fall (nearest rank); 0 without frames.</summary>
     public double Percentile(double fraction)
     {

@@ -105,6 +105,35 @@ internal static class MeshFactory
         return new MeshData($"cylinder{sides}", [.. positions], [.. normals], [.. indices]);
     }
 
+    /// <summary>
+    /// A stand-in for a part a few pixels across: the eight corners of a box of side 1 with
+    /// normals pointing out through the corners, <paramref name="round"/> drawing the corners in
+    /// to the unit sphere (a sphere of diameter 1) and <paramref name="column"/> only rounding
+    /// across (a cylinder of diameter 1). Twelve triangles.
+    /// </summary>
+    public static MeshData Tiny(string name, bool round, bool column)
+    {
+        var positions = new Vector3[8];
+        var normals = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            var n = column ? Vector3.Normalize(new Vector3(c.X, 0.7f * c.Y, c.Z)) : Vector3.Normalize(c);
+            normals[i] = n;
+            positions[i] = round ? n * 0.5f : column ? new Vector3(c.X * 0.7071f, c.Y, c.Z * 0.7071f) : c;
+        }
+        ushort[] indices =
+        [
+            0, 1, 3, 0, 3, 2, // -z
+            4, 6, 7, 4, 7, 5, // +z
+            0, 4, 5, 0, 5, 1, // -y
+            2, 3, 7, 2, 7, 6, // +y
+            0, 2, 6, 0, 6, 4, // -x
+            1, 5, 7, 1, 7, 3, // +x
+        ];
+        return new MeshData(name, positions, normals, indices);
+    }
+
     /// <summary>A flat square of side 1 in the x-z plane, facing up.</summary>
     public static MeshData Plane() => new("plane",
         [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)],

@@ -20,8 +20,8 @@ namespace NineBanners.Desktop.Drawing;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     public const float ShadowHeight = 0.02f;
-    /// <summary>Parts thinner than this many pixels are left out (except those that cast a shadow).</summary>
-    public const float MinPixels = 0.6f;
+    /// <summary>Parts smaller than this many pixels are left out, except a model's main body (the part that casts its shadow).</summary>
+    public const float MinPixels = 1.5f;
     /// <summary>Below this height solids are not drawn: sunk wrecks vanish under the ground and the sea.</summary>
     public const float ClipHeight = -0.02f;
     /// <summary>Light-facing value from which a face is in the lit band.</summary>
@@ -57,6 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectPainter _effects;
 
     private int _frame;
+    private int _parts;
     private float _pixelsPerUnit;
     private OrthoView _view;
 
@@ -73,8 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame, the ground's included.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Solid parts drawn in the last frame (debris included).</summary>
+    public int PartsDrawn { get; private set; }
     /// <summary>Solid vertices of the last frame.</summary>
     public int SolidVertices { get; private set; }
+    /// <summary>Milliseconds the last frame spent filling the batches on the CPU.</summary>
+    public double CollectMs { get; private set; }
+    /// <summary>Milliseconds the last frame spent handing the batches to the GPU (raylib's ground batch included).</summary>
+    public double SubmitMs { get; private set; }
 
     /// <summary>Clears to the main camera's background and draws the world; without a camera, a black screen.</summary>
     public void Draw(World world)
@@ -101,7 +108,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
         var viewProjection = viewMatrix * projection;
 
+        var collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(world, camera);
+        var submitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        CollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart, submitStart).TotalMilliseconds;
 
         var position = t.position;
         var look = new Camera3D(position, position + t.forward, t.up, 2f * camera.orthographicSize,
@@ -117,7 +127,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var calls = 0;
         Rlgl.DisableDepthTest();
-        calls += _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time);
+        var probe = Environment.GetEnvironmentVariable("NB_PROBE") ?? "";
+        if (!probe.Contains("noground")) calls += _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time);
 
         if (_toon.IsValid && _glow.IsValid)
         {
@@ -131,11 +142,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             _glow.Use();
             _glow.Set("viewProjection", viewProjection);
-            calls += _shadowDrawer.Draw(_shadows);
+            if (!probe.Contains("noshadow")) calls += _shadowDrawer.Draw(_shadows);
 
             Rlgl.EnableDepthTest();
             _toon.Use();
-            calls += _solidDrawer.Draw(_solids);
+            if (!probe.Contains("nosolid")) calls += _solidDrawer.Draw(_solids);
 
             // Smoke and light test depth against the solids but do not hide one another.
             Rlgl.DisableDepthMask();
@@ -150,8 +161,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
         DrawCalls = calls;
         SolidVertices = _solids.VertexCount;
+        PartsDrawn = _parts;
         _colours.EndFrame();
     }
 
@@ -165,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _light.Clear();
         _flatList.Clear();
         var now = world.Clock.time;
+        _parts = 0;
         var renderers = Rendering.Of(world).Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -217,6 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (pixels < MinPixels && !r.castShadow) return;
         var colours = _colours.Get(r.material);
         SolidWriter.Append(_solids, meshes[MeshLibrary.LevelFor(pixels)], world, colours);
+        _parts++;
         if (r.castShadow) AddShadow(world);
     }
 

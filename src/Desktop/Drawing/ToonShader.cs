@@ -1,7 +1,8 @@
 namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
-/// The solids' shader: vertices come already in world space with their part's colours. The
+/// The solids' shader: vertices come already in world space with their part's colours (the
+/// same on every vertex of a part, so they are not interpolated). The
 /// light falls in three flat bands (lit, between, shaded) with a thin soft edge, and a flat rim
 /// of the rim colour lines the silhouette on the side toward the light. Fragments below
 /// <c>clipHeight</c> are dropped, so a wreck sinking into the ground or the sea disappears.
@@ -18,10 +19,10 @@ internal static class ToonShader
         layout(location = 5) in vec4 inRim;
         uniform mat4 viewProjection;
         out vec3 fragNormal;
-        out vec4 fragLit;
-        out vec4 fragDim;
-        out vec4 fragMid;
-        out vec4 fragRim;
+        flat out vec4 fragLit;
+        flat out vec4 fragDim;
+        flat out vec4 fragMid;
+        flat out vec4 fragRim;
         out float fragHeight;
         void main()
         {
@@ -38,10 +39,10 @@ internal static class ToonShader
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
-        in vec4 fragLit;
-        in vec4 fragDim;
-        in vec4 fragMid;
-        in vec4 fragRim;
+        flat in vec4 fragLit;
+        flat in vec4 fragDim;
+        flat in vec4 fragMid;
+        flat in vec4 fragRim;
         in float fragHeight;
         uniform vec3 lightDirection;
         uniform vec3 viewDirection;

@@ -67,7 +67,9 @@ internal sealed class InterfaceFont : IFontMetrics, IDisposable
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 0x180; c++) list.Add(c);
+        // Latin-1 and Latin Extended-A, less J and j with circumflex, whose marks stand taller than the line.
+        for (var c = 160; c < 0x180; c++)
+            if (c != 0x134 && c != 0x135) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713, 0x00D7]);
         return list.Distinct().ToArray();
     }

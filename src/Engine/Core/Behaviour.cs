@@ -16,7 +16,8 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal readonly int[] CallbackSlots = [-1, -1, -1, -1];
+    /// <summary>Place + 1 in each callback list (0: not listed). PERF: inline, not an array of its own.</summary>
+    internal CallbackSlots CallbackSlots;
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
     internal bool IsEnabledAndActive { get; set; }
@@ -44,7 +45,7 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null) World.Current.Routines.Stop(routine);
+        if (routine is { } r) World.Current.Routines.Stop(r);
     }
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);

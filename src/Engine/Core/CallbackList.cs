@@ -4,9 +4,12 @@ namespace NineBanners.Engine.Core;
 
 /// <summary>
 /// A list of behaviours called once per frame or step. Add and remove are O(1) through the
-/// slot each behaviour keeps; removal leaves a hole that is compacted after the walk, so the
-/// list may change while it is being walked. Behaviours added during a walk wait for the next.
-/// PERF: no allocation per walk; thousands of units live in these lists.
+/// slot each behaviour keeps; removal leaves a hole, so the list may change while it is being
+/// walked. Behaviours added during a walk wait for the next.
+/// PERF: no allocation per walk; thousands of units live in these lists. Holes are closed after a
+/// walk once they make up an eighth of the list (a walk steps over a hole for the price of a null
+/// test), never on each removal: units destroyed at the end of a frame used to shift the whole
+/// list once per behaviour. Closing keeps the order and rewrites only the slots that moved.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -22,20 +25,28 @@ internal sealed class CallbackList
 
     public void Add(Behaviour b)
     {
-        if (b.CallbackSlots[(int)_kind] >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        b.CallbackSlots[(int)_kind] = _count;
+        if (b.CallbackSlots[(int)_kind] != 0) return;
+        if (_count == _items.Length)
+        {
+            if (_holes > 0 && _walking == 0) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
+        b.CallbackSlots[(int)_kind] = _count + 1;
         _items[_count++] = b;
     }
 
     public void Remove(Behaviour b)
     {
-        var slot = b.CallbackSlots[(int)_kind];
+        var slot = b.CallbackSlots[(int)_kind] - 1;
         if (slot < 0) return;
+        b.CallbackSlots[(int)_kind] = 0;
+        if (slot == _count - 1 && _walking == 0)
+        {
+            _items[--_count] = null;
+            return;
+        }
         _items[slot] = null;
-        b.CallbackSlots[(int)_kind] = -1;
         _holes++;
-        if (_walking == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on every behaviour that has started.</summary>
@@ -63,17 +74,18 @@ internal sealed class CallbackList
         {
             _walking--;
         }
-        if (_walking == 0 && _holes > 0) Compact();
+        if (_walking == 0 && _holes > 0 && _holes * 8 >= _count) Compact();
     }
 
     private void Compact()
     {
         var w = 0;
-        for (var r = 0; r < _count; r++)
+        while (w < _count && _items[w] != null) w++;
+        for (var r = w; r < _count; r++)
         {
             var b = _items[r];
             if (b == null) continue;
-            b.CallbackSlots[(int)_kind] = w;
+            b.CallbackSlots[(int)_kind] = w + 1;
             _items[w++] = b;
         }
         Array.Clear(_items, w, _count - w);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NineBanners.Engine.Scenes;
 
 namespace NineBanners.Engine.Core;
@@ -11,6 +12,9 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    /// <summary>The type last asked of <see cref="GetComponent{T}"/> and the component found for it.</summary>
+    private Type? _lastAsked;
+    private Component? _lastFound;
 
     public GameObject(string name = "GameObject")
     {
@@ -31,6 +35,8 @@ public sealed class GameObject
     public bool IsAlive { get; internal set; } = true;
     internal bool DestroyQueued { get; set; }
     internal bool InBatch { get; set; }
+    /// <summary>The scene whose root list holds this object, if any.</summary>
+    internal Scene? RootListedIn { get; set; }
 
     public bool activeSelf => _activeSelf;
 
@@ -77,10 +83,26 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// The first component (in the order added) that is a <typeparamref name="T"/> and not destroyed.
+    /// PERF: the last answer is kept with the type asked for. Components are only ever appended, and
+    /// a destroyed one never comes back, so the kept one stays the first match until it is destroyed
+    /// or removed; a repeated ask then reads no other component (each read was a cache miss: the
+    /// enemy search and the trigger contacts ask thousands of times a step).
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        var kept = _lastFound;
+        if (kept != null && _lastAsked == typeof(T) && !kept.IsDestroyed) return Unsafe.As<T>(kept);
+        var list = _components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is not T t || c.IsDestroyed) continue;
+            _lastAsked = typeof(T);
+            _lastFound = c;
+            return t;
+        }
         return null;
     }
 
@@ -122,6 +144,7 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c)
     {
+        if (_lastFound == c) _lastFound = null;
         if (_components.Remove(c) && c is Physics.ITriggerEnter) TriggerListeners--;
     }
 

@@ -4,7 +4,13 @@ namespace NineBanners.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent, with ordered children.
-/// World values are derived by walking up the parents (hierarchies here are shallow).
+/// World values are composed from the parents' and kept until the transform or one of its
+/// parents changes.
+/// PERF: units sit three and four levels deep and their pose is read many times a step (logic,
+/// agents, colliders). Every transform counts the changes of its world pose; a read checks up
+/// the parents that none has changed since its pose was composed, and composes it again only if
+/// one has. A change touches the transform alone, never its children (a unit has dozens of model
+/// parts below it). The kept values are the same sums the walk up the parents makes, so they are exact.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +18,15 @@ public sealed class Transform
     private Vec3 _localPosition;
     private Quat _localRotation = Quat.Identity;
     private Vec3 _localScale = Vec3.One;
+    private Vec3 _worldPosition;
+    private Quat _worldRotation = Quat.Identity;
+    private Vec3 _worldScale = Vec3.One;
+    /// <summary>The local values changed (or the parent was swapped) since the world values were composed.</summary>
+    private bool _stale = true;
+    /// <summary>Counts changes of the world values; children compare it with <see cref="_parentSeen"/>.</summary>
+    private int _version;
+    /// <summary>The parent's <see cref="_version"/> when the world values were composed.</summary>
+    private int _parentSeen;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -20,24 +35,53 @@ public sealed class Transform
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vec3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quat localRotation { get => _localRotation; set => _localRotation = Quat.Normalize(value); }
-    public Vec3 localScale { get => _localScale; set => _localScale = value; }
+    public Vec3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quat localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quat.Normalize(value);
+            Touch();
+        }
+    }
+
+    public Vec3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public Vec3 position
     {
         get
         {
-            if (parent == null) return _localPosition;
-            parent.WorldPose(out var p, out var r, out var s);
-            return p + Vec3.Transform(_localPosition * s, r);
+            Fresh();
+            return _worldPosition;
         }
-        set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quat rotation
     {
-        get => parent == null ? _localRotation : Quat.Normalize(parent.rotation * _localRotation);
+        get
+        {
+            Fresh();
+            return _worldRotation;
+        }
         set => localRotation = parent == null ? value : Quat.Inverse(parent.rotation) * value;
     }
 
@@ -48,7 +92,14 @@ public sealed class Transform
         set => rotation = Angles.FromEuler(value);
     }
 
-    public Vec3 lossyScale => parent == null ? _localScale : parent.lossyScale * _localScale;
+    public Vec3 lossyScale
+    {
+        get
+        {
+            Fresh();
+            return _worldScale;
+        }
+    }
 
     public Vec3 forward => Vec3.Transform(Vec3.UnitZ, rotation);
     public Vec3 right => Vec3.Transform(Vec3.UnitX, rotation);
@@ -70,26 +121,48 @@ public sealed class Transform
             scale.Z == 0 ? 0 : local.Z / scale.Z);
     }
 
-    /// <summary>
-    /// World position, rotation and scale in one walk up the parents.
-    /// PERF: the same sums as <see cref="position"/>, <see cref="rotation"/> and
-    /// <see cref="lossyScale"/> (so the same results), but each ancestor is composed once, where
-    /// asking for the three separately walked the chain again at every level. Units sit three
-    /// and four levels deep and their colliders and agents read their pose every step.
-    /// </summary>
+    /// <summary>World position, rotation and scale at once.</summary>
     internal void WorldPose(out Vec3 worldPosition, out Quat worldRotation, out Vec3 worldScale)
     {
-        if (parent == null)
+        Fresh();
+        worldPosition = _worldPosition;
+        worldRotation = _worldRotation;
+        worldScale = _worldScale;
+    }
+
+    /// <summary>
+    /// Brings the world values up to date. They are composed from the parent's: position = parent
+    /// position + parent rotation applied to (local position x parent scale); rotation = parent
+    /// rotation x local rotation, normalised; scale = parent scale x local scale. A root's are its
+    /// local values.
+    /// </summary>
+    private void Fresh()
+    {
+        var p = parent;
+        if (p == null)
         {
-            worldPosition = _localPosition;
-            worldRotation = _localRotation;
-            worldScale = _localScale;
+            if (!_stale) return;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _stale = false;
             return;
         }
-        parent.WorldPose(out var p, out var r, out var s);
-        worldPosition = p + Vec3.Transform(_localPosition * s, r);
-        worldRotation = Quat.Normalize(r * _localRotation);
-        worldScale = s * _localScale;
+        p.Fresh();
+        if (!_stale && _parentSeen == p._version) return;
+        _worldPosition = p._worldPosition + Vec3.Transform(_localPosition * p._worldScale, p._worldRotation);
+        _worldRotation = Quat.Normalize(p._worldRotation * _localRotation);
+        _worldScale = p._worldScale * _localScale;
+        _parentSeen = p._version;
+        _stale = false;
+        _version++;
+    }
+
+    /// <summary>The local values (or the parent) changed: compose again on the next read, and so must the children.</summary>
+    private void Touch()
+    {
+        _stale = true;
+        _version++;
     }
 
     public void SetPositionAndRotation(Vec3 worldPosition, Quat worldRotation)
@@ -135,10 +208,11 @@ public sealed class Transform
         var worldScale = lossyScale;
         var wasActive = gameObject.activeInHierarchy;
 
-        if (parent != null) parent._children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else gameObject.scene?.RemoveRoot(gameObject);
 
         parent = newParent;
+        Touch();
         if (newParent != null)
         {
             newParent._children.Add(this);
@@ -156,7 +230,7 @@ public sealed class Transform
             position = worldPos;
             rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vec3.One;
-            _localScale = new Vec3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            localScale = new Vec3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
 
         if (wasActive != gameObject.activeInHierarchy) World.Current.Objects.OnHierarchyActiveChanged(gameObject);
@@ -164,9 +238,22 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        if (parent != null) parent._children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else gameObject.scene?.RemoveRoot(gameObject);
         parent = null;
+        Touch();
+    }
+
+    /// <summary>PERF: searched from the end by reference; a match container holds thousands of units.</summary>
+    private void RemoveChild(Transform child)
+    {
+        var list = _children;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], child)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     public Transform? Find(string childName)

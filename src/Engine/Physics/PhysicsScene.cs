@@ -11,7 +11,7 @@ namespace NineBanners.Engine.Physics;
 /// The grid lies in the ground plane (X and Z): rows along Z, each cut into narrow columns.
 /// Colliders are sorted by the cell of their centre, row by row, so the cells of one row are one
 /// stretch of memory and a query scans one stretch per row, clipped to its circle. Colliders whose
-/// radius passes a quarter row, and those enabled since the last sync, sit in a short list after
+/// radius passes half a row, and those enabled since the last sync, sit in a short list after
 /// the grid that every query scans. A removed collider leaves a hole (no layer bit) until the next rebuild.
 /// </para>
 /// <para>
@@ -84,7 +84,7 @@ public sealed class PhysicsScene : IFrameSystem
     /// Height of a grid row in world units (its columns are a quarter of that), used from the next
     /// sync. PERF: each row a query crosses costs a set-up, each collider in its stretch a test;
     /// for radius-20 queries among thousands of units, rows of 8 balance the two. Much smaller rows
-    /// suit small queries only, and colliders whose radius passes a quarter row are scanned by every query.
+    /// suit small queries only, and colliders whose radius passes half a row are scanned by every query.
     /// </summary>
     public float cellSize
     {
@@ -113,7 +113,10 @@ public sealed class PhysicsScene : IFrameSystem
     /// <summary>Re-reads every collider's transform and rebuilds the grid.</summary>
     public void SyncTransforms()
     {
-        var limit = _cellSize * 0.25f;
+        // PERF: half a row keeps the bodies and triggers of tanks, boats and warships (up to 3.5
+        // across at rows of 8) in the grid; only the leaders' wide detection triggers are left for
+        // every query to scan. A quarter row put a whole army on water in that list.
+        var limit = _cellSize * 0.5f;
         var n = 0;
         var gridItems = 0;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;

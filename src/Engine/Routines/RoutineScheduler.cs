@@ -8,11 +8,14 @@ namespace NineBanners.Engine.Routines;
 /// Runs timed routines. A routine runs to its first wait when started, then is resumed once
 /// per frame (after update) when its wait is over; end-of-frame waits resume after render.
 /// Routines stop when their behaviour is disabled or destroyed.
+/// PERF: records of finished routines are kept and reused (a battle starts hundreds of enemy
+/// searches a second), so a start allocates nothing; handles tell the runs apart.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Clock _clock;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineRecord> _routines = new();
+    private readonly Stack<RoutineRecord> _free = new();
     private bool _inEndOfFrame;
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
@@ -31,23 +34,24 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
         if (!owner.IsEnabledAndActive)
         {
             Log.Error($"Routine on {owner} not started: the behaviour is disabled or its object inactive");
-            routine.IsDone = true;
-            return routine;
+            return new Routine(null, owner);
         }
+        var record = _free.Count > 0 ? _free.Pop() : new RoutineRecord();
+        record.Begin(owner, body);
+        var handle = new Routine(record, owner);
         owner.RoutineCount++;
-        _routines.Add(routine);
-        Advance(routine);
-        return routine;
+        _routines.Add(record);
+        Advance(record);
+        return handle;
     }
 
     internal void Stop(Routine routine)
     {
-        if (routine.IsDone) return;
-        Finish(routine);
+        var record = routine.Live;
+        if (record != null) Finish(record);
     }
 
     internal void StopAll(Behaviour owner)
@@ -83,7 +87,7 @@ public sealed class RoutineScheduler
         Compact();
     }
 
-    private bool IsReady(Routine r)
+    private bool IsReady(RoutineRecord r)
     {
         if (_clock.frameCount < r.ResumeFrame) return false;
         return r.WaitKind switch
@@ -96,11 +100,11 @@ public sealed class RoutineScheduler
         };
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRecord r)
     {
         while (true)
         {
-            if (!r.Owner.IsEnabledAndActive)
+            if (!r.Owner!.IsEnabledAndActive)
             {
                 Finish(r);
                 return;
@@ -166,20 +170,27 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static void Finish(Routine r)
+    private static void Finish(RoutineRecord r)
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Owner.RoutineCount--;
+        r.Owner!.RoutineCount--;
     }
 
+    /// <summary>Drops finished routines from the list (order kept) and puts their records up for reuse.</summary>
     private void Compact()
     {
         var w = 0;
         for (var i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone) _routines[w++] = r;
+            if (!r.IsDone)
+            {
+                _routines[w++] = r;
+                continue;
+            }
+            r.Recycle();
+            _free.Push(r);
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }

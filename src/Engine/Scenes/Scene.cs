@@ -20,12 +20,38 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>
+    /// Lists <paramref name="go"/> as a root, once.
+    /// PERF: the object remembers the root list it is in, instead of a search of the list; every
+    /// new object starts as a root, and a map holds thousands of them.
+    /// </summary>
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        if (go.RootListedIn == this) return;
+        go.RootListedIn = this;
+        _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>
+    /// PERF: searched from the end, where the objects made last (and soon reparented) are; the
+    /// first root is tried before, as an unload destroys the roots in order.
+    /// </summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        if (_roots.Count > 0 && ReferenceEquals(_roots[0], go))
+        {
+            _roots.RemoveAt(0);
+            if (go.RootListedIn == this) go.RootListedIn = null;
+            return;
+        }
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_roots[i], go)) continue;
+            _roots.RemoveAt(i);
+            if (go.RootListedIn == this) go.RootListedIn = null;
+            return;
+        }
+    }
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
 
     public override string ToString() => name;

@@ -81,8 +81,8 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (_killed) return;
+        // Completing may end the tween already; it still counts as killed and calls back.
         if (complete && !isComplete && loops >= 0 && !LinkGone) Goto(fullDuration);
-        if (_killed) return;
         _killed = true;
         OnKilled();
         Call(KillCallback);

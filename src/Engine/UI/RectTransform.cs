@@ -19,6 +19,8 @@ public sealed class RectTransform : Component
     public Vec2 sizeDelta = new(100f, 100f);
     /// <summary>Drawn without the rotation of its parents (a badge that stays level on a turning arm).</summary>
     public bool keepUpright;
+    /// <summary>Shifted, if need be, so the whole rectangle stays on the screen (a badge near a corner).</summary>
+    public bool keepOnScreen;
 
     // Filled by the interface pass each frame: local-to-screen matrix and size, for drawing and hit tests.
     internal Matrix3x2 LaidMatrix = Matrix3x2.Identity;
@@ -163,6 +165,23 @@ public sealed class RectTransform : Component
             var sy = MathF.Sqrt(matrix.M21 * matrix.M21 + matrix.M22 * matrix.M22);
             matrix = new Matrix3x2(sx, 0, 0, sy, matrix.M31, matrix.M32);
         }
+        if (keepOnScreen) KeepOnScreen(ref matrix, size);
+    }
+
+    private void KeepOnScreen(ref Matrix3x2 matrix, Vec2 size)
+    {
+        var min = new Vec2(float.MaxValue);
+        var max = new Vec2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vec2(((i & 1) == 0 ? -pivot.X : 1f - pivot.X) * size.X, ((i & 2) == 0 ? -pivot.Y : 1f - pivot.Y) * size.Y);
+            var p = Vector2.Transform(corner, matrix);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var screen = UiScreen.size;
+        matrix.M31 += Math.Max(0f, -min.X) - Math.Max(0f, max.X - screen.X);
+        matrix.M32 += Math.Max(0f, -min.Y) - Math.Max(0f, max.Y - screen.Y);
     }
 
     /// <summary>The turn of a rotation about the screen's z axis, in radians (counter-clockwise, y up).</summary>

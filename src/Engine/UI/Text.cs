@@ -26,6 +26,9 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    /// <summary>How often the text has been parsed (once per change), for tests.</summary>
+    internal int ParseCount { get; private set; }
+
     public float fontSize = 36f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     /// <summary>Distance between line tops, in line heights.</summary>
@@ -97,7 +100,11 @@ public sealed class Text : Graphic
         var version = ui?.MetricsVersion ?? 0;
         if (_parsed && version == _metricsVersion && ReferenceEquals(_measuredSheet, spriteSheet)
             && _measuredSpriteScale == spriteScale && _measuredRich == richText) return;
-        if (!_parsed || _measuredRich != richText) RichTextParser.Parse(_text, richText, _runs);
+        if (!_parsed || _measuredRich != richText)
+        {
+            RichTextParser.Parse(_text, richText, _runs);
+            ParseCount++;
+        }
         _parsed = true;
         _metricsVersion = version;
         _measuredSheet = spriteSheet;

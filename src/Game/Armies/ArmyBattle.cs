@@ -33,12 +33,20 @@ public abstract class ArmyBattle : Behaviour
     private static readonly HashSet<ArmyInfo> Seen = new(256);
     private static readonly List<int> Candidates = new(256);
 
+    private EnemySearch? _search;
+
     /// <summary>Starts a search unless one is running; one-time searches look once.</summary>
     public void StartFindEnemy(bool oneTime)
     {
-        if (findNearEnemyIE != null && !findNearEnemyIE.IsDone) return;
+        if (findNearEnemyIE is { IsDone: false }) return;
         findNearEnemyIE = null;
-        var routine = StartRoutine(IEFindNearEnemy(oneTime));
+        // PERF: the unit's search object is reused once its last run is over (a new one only in
+        // the odd case that the handle was dropped while that run still goes on).
+        var search = _search;
+        if (search == null || !search.run.IsDone) search = _search = new EnemySearch(this);
+        search.Begin(oneTime);
+        var routine = StartRoutine(search);
+        search.run = routine;
         // A search that finished at once has already cleared the handle; keep it clear.
         if (!routine.IsDone) findNearEnemyIE = routine;
     }
@@ -72,6 +80,68 @@ public abstract class ArmyBattle : Behaviour
             }
             yield return RetryWait;
         }
+    }
+
+    /// <summary>
+    /// <see cref="IEFindNearEnemy"/> as a reusable object, step for step: wait one frame, look;
+    /// on a find take the enemy and end; else end (one-time) or wait 0.25 s and go round again.
+    /// </summary>
+    private sealed class EnemySearch : IEnumerator
+    {
+        private readonly ArmyBattle _unit;
+        private bool _oneTime;
+        private int _state;
+
+        public EnemySearch(ArmyBattle unit) => _unit = unit;
+
+        /// <summary>The routine running this search now (or last).</summary>
+        public Routine run;
+
+        public object? Current { get; private set; }
+
+        public void Begin(bool oneTime)
+        {
+            _oneTime = oneTime;
+            _state = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                case 2:
+                    // The frame wait before every look.
+                    _state = 1;
+                    Current = null;
+                    return true;
+                case 1:
+                    var unit = _unit;
+                    var pick = unit.Search();
+                    if (pick >= 0)
+                    {
+                        unit.targetInfo = Found[pick];
+                        unit.targetT = FoundAt[pick];
+                        unit.findNearEnemyIE = null;
+                        _state = -1;
+                        return false;
+                    }
+                    if (_oneTime)
+                    {
+                        unit.findNearEnemyIE = null;
+                        _state = -1;
+                        return false;
+                    }
+                    _state = 2;
+                    Current = RetryWait;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin(_oneTime);
     }
 
     /// <summary>One look around: the index into <see cref="Found"/> of the enemy picked, or −1.</summary>

@@ -7,7 +7,7 @@ namespace NineBanners.Game.UI;
 /// <summary>
 /// The leader's name tag: a dark pill with the flag and the name and a small pointer under it,
 /// and the off-screen marker, a badge with the flag that keeps level while its arrow turns
-/// towards the leader. The badge sits inwards of the arrow, so it stays on screen at the border.
+/// towards the leader. The badge sits inwards of the arrow and is kept on screen, even in a corner.
 /// </summary>
 public static class NameTagTemplate
 {
@@ -59,21 +59,17 @@ public static class NameTagTemplate
         markerGroup.alpha = 0f;
         var turn = RectTransform.Create("Rotator", marker.transform).Place(Centre, Centre, Vec2.Zero, Vec2.Zero);
 
-        // A dark arrow a little larger under the light one keeps it readable on sand and snow.
-        var shade = RectTransform.Create("ArrowShade", turn.transform).Place(Centre, new Vec2(0.5f, 1f), new Vec2(0, -2), new Vec2(58, 38));
-        var shadeImage = shade.gameObject.AddComponent<Image>();
-        shadeImage.sprite = ShapeSprites.Arrow;
-        shadeImage.color = InterfaceStyle.Panel with { a = 0.8f };
-        var arrow = RectTransform.Create("Arrow", turn.transform).Place(Centre, new Vec2(0.5f, 1f), new Vec2(0, -8), new Vec2(44, 28));
+        var arrow = RectTransform.Create("Arrow", turn.transform).Place(Centre, new Vec2(0.5f, 1f), new Vec2(0, -4), new Vec2(54, 36));
         var arrowImage = arrow.gameObject.AddComponent<Image>();
-        arrowImage.sprite = ShapeSprites.Arrow;
+        arrowImage.sprite = ShapeSprites.MarkerArrow;
         arrowImage.color = InterfaceStyle.NameCream;
 
         var badge = RectTransform.Create("Badge", turn.transform).Place(Centre, Centre, new Vec2(0, -84), new Vec2(96, 96));
         badge.keepUpright = true;
+        badge.keepOnScreen = true;
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.sprite = ShapeSprites.Disc;
-        badgeImage.color = InterfaceStyle.Panel with { a = 0.8f };
+        badgeImage.color = InterfaceStyle.Panel with { a = 0.92f };
         var badgeFlag = RectTransform.Create("Flag", badge.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(60, 40));
         var badgeFlagImage = badgeFlag.gameObject.AddComponent<Image>();
 

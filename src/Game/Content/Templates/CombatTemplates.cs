@@ -6,7 +6,7 @@ using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Content.Templates;
 
-/// <summary>Bullets, their hit effects, the death effect of upgraded units and the cash pop-up.</summary>
+/// <summary>Bullets, their hit effects and the death effect of upgraded units.</summary>
 public static class CombatTemplates
 {
     public static readonly Template HitFx = Effect("HitFx", PoolKeyConstant.BulletFXPool, 0.3f, 0.6f, Colour.FromHex("#FFE082"), RenderLook.HitSpark);
@@ -15,13 +15,6 @@ public static class CombatTemplates
 
     public static readonly Template<BulletController> Bullet = BulletOf("Bullet", PoolKeyConstant.BulletKey, PoolKeyConstant.BulletFXPool, HitFx, "shoot_soldier", 0.35f);
     public static readonly Template<BulletController> LevelBullet = BulletOf("LevelBullet", PoolKeyConstant.BulletLevelKey, PoolKeyConstant.BulletLevelFXPool, LevelHitFx, "shoot_tank", 0.7f);
-
-    public static readonly Template<CashAnimation> CashPopup = new("CashPopup", static () =>
-    {
-        var go = new GameObject("CashPopup");
-        go.AddComponent<CashAnimation>();
-        return go;
-    });
 
     private static Template<BulletController> BulletOf(string name, PoolKeyConstant key, PoolKeyConstant fxKey, Template fx, string sound, float size) =>
         new(name, () =>
