@@ -31,6 +31,11 @@ public sealed class CommandLineTests
         { ["--play", "--mute", "--autoplay"], Defaults with { Play = true, Mute = true, Autoplay = true } },
         { ["--headless", "--play", "--autoplay", "--until-end"], Defaults with { Headless = true, Play = true, Autoplay = true, UntilEnd = true } },
         { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
+        { ["--play", "--bench-frames", "600"], Defaults with { Play = true, BenchFrames = 600 } },
+        { ["--bench-frames=1", "--play"], Defaults with { Play = true, BenchFrames = 1 } },
+        { ["--play", "--autoplay", "--bench-frames", "30", "--units", "200"], Defaults with { Play = true, Autoplay = true, BenchFrames = 30, Units = 200 } },
+        { ["--play", "--bench-frames", "1000000", "--units=0"], Defaults with { Play = true, BenchFrames = 1_000_000, Units = 0 } },
+        { ["--units", "20000", "--bench-frames", "5", "--play"], Defaults with { Play = true, BenchFrames = 5, Units = 20_000 } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
         { ["--help"], new CommandLineOptions { Help = true } },
@@ -77,6 +82,20 @@ public sealed class CommandLineTests
     [InlineData("needs Map1, Map2, Map3 or Map4", "--map", "Map10")]
     [InlineData("add --play", "--map", "Map1")]
     [InlineData("add --play", "--until-end")]
+    // Frame benchmark
+    [InlineData("--bench-frames needs a whole number of frames", "--play", "--bench-frames", "0")]
+    [InlineData("--bench-frames needs a whole number of frames", "--play", "--bench-frames", "-5")]
+    [InlineData("--bench-frames needs a whole number of frames", "--play", "--bench-frames", "1000001")]
+    [InlineData("--bench-frames needs a whole number of frames", "--play", "--bench-frames", "many")]
+    [InlineData("--bench-frames needs a whole number of frames", "--play", "--bench-frames", "2.5")]
+    [InlineData("--bench-frames needs a value", "--play", "--bench-frames")]
+    [InlineData("--units needs a whole number of soldiers", "--play", "--bench-frames", "5", "--units", "20001")]
+    [InlineData("--units needs a whole number of soldiers", "--play", "--bench-frames", "5", "--units", "-1")]
+    [InlineData("--units needs a whole number of soldiers", "--play", "--bench-frames", "5", "--units", "lots")]
+    [InlineData("--units needs a value", "--play", "--bench-frames", "5", "--units")]
+    [InlineData("add --play", "--bench-frames", "5")]
+    [InlineData("needs a window", "--play", "--headless", "--quit-after", "1", "--bench-frames", "5")]
+    [InlineData("add --bench-frames", "--play", "--units", "100")]
     // Numbers
     [InlineData("--seed needs a whole number", "--seed", "-1")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
@@ -133,6 +152,8 @@ public sealed class CommandLineTests
                 "--autoplay" or "--mute" => [name],
                 "--until-end" => ["--play", name],
                 "--map" => ["--play", name, "Map2"],
+                "--bench-frames" => ["--play", name, "10"],
+                "--units" => ["--play", "--bench-frames", "10", name, "100"],
                 "--seed" or "--quit-after" => [name, "1"],
                 "--window" => [name, "540x960"],
                 "--screenshot" => [name, "s.png"],

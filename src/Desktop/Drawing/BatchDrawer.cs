@@ -1,8 +1,9 @@
 namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
-/// Sends a <see cref="VertexBatch{T}"/> to the GPU: one vertex array per chunk, made the first
-/// time a frame needs that many and kept, one draw call per chunk with the shader in use.
+/// Sends <see cref="VertexBatch{T}"/>s to the GPU: one vertex array per chunk drawn in a frame,
+/// made the first time a frame needs that many and kept, one draw call per chunk with the
+/// shader in use.
 /// </summary>
 internal sealed unsafe class BatchDrawer<T> : IDisposable where T : unmanaged
 {
@@ -17,7 +18,12 @@ internal sealed unsafe class BatchDrawer<T> : IDisposable where T : unmanaged
         _stride = stride;
     }
 
-    /// <summary>Draws every chunk that holds something; returns the number of draw calls.</summary>
+    private int _used;
+
+    /// <summary>Starts a frame: the GPU chunks are handed out again from the first.</summary>
+    public void Begin() => _used = 0;
+
+    /// <summary>Draws every chunk of <paramref name="batch"/> that holds something; returns the number of draw calls.</summary>
     public int Draw(VertexBatch<T> batch)
     {
         var calls = 0;
@@ -25,10 +31,12 @@ internal sealed unsafe class BatchDrawer<T> : IDisposable where T : unmanaged
         {
             var chunk = batch.GetChunk(i);
             if (chunk.IndexCount == 0) continue;
-            while (_gpu.Count <= i) _gpu.Add(new GpuChunk(_layout, _stride, batch.VertexCapacity, batch.IndexCapacity));
+            // Each chunk drawn in a frame gets a vertex array of its own, so none is refilled while the GPU may still read it.
+            if (_used == _gpu.Count) _gpu.Add(new GpuChunk(_layout, _stride, VertexBatch<T>.MaxVertices, VertexBatch<T>.MaxIndices));
             fixed (T* v = chunk.Vertices)
             fixed (ushort* idx = chunk.Indices)
-                _gpu[i].Draw(v, chunk.VertexCount, idx, chunk.IndexCount);
+                _gpu[_used].Draw(v, chunk.VertexCount, idx, chunk.IndexCount);
+            _used++;
             calls++;
         }
         return calls;

@@ -15,8 +15,8 @@ internal sealed class EffectPainter
     /// <summary>Seconds a muzzle flash shows.</summary>
     public const float FlashSeconds = 0.07f;
     public const int SparkCount = 7;
-    public const int PuffCount = 7;
-    public const int DebrisCount = 8;
+    public const int PuffCount = 8;
+    public const int DebrisCount = 10;
     public const float Gravity = 22f;
 
     private static readonly uint TracerCore = PackedColour.Pack(1f, 0.98f, 0.85f, 1f);
@@ -117,25 +117,27 @@ internal sealed class EffectPainter
     private void DeathPuff(Vector3 position, float size, float age, float x, uint hash, in OrthoView view)
     {
         var ground = new Vector3(position.X, 0f, position.Z);
-        // A hot flash over the first moments.
-        if (x < 0.2f)
+        // A fireball over the first quarter, white-hot at its heart for the first moments.
+        if (x < 0.25f)
         {
-            var f = 1f - x / 0.2f;
-            GlowWriter.Disc(_light, ground + new Vector3(0, 0.8f, 0), size * (0.35f + 0.5f * x / 0.2f), view, PackedColour.WithAlpha(FlashFlame, 0.9f * f), 0.1f);
-            GlowWriter.Disc(_light, ground + new Vector3(0, 0.8f, 0), size * 0.18f, view, PackedColour.WithAlpha(FlashCore, f), 0.4f);
+            var f = x / 0.25f;
+            var centre = ground + new Vector3(0, size * (0.25f + 0.2f * f), 0);
+            GlowWriter.Disc(_light, centre, size * (0.3f + 0.45f * f), view, PackedColour.WithAlpha(FlashFlame, 0.95f * (1f - f)), 0.15f);
+            if (f < 0.5f) GlowWriter.Disc(_light, centre, size * (0.16f + 0.1f * f), view, PackedColour.WithAlpha(FlashCore, 1f - 2f * f), 0.45f);
         }
         // Smoke that billows up and thins out.
         var rise = 1f - (1f - x) * (1f - x);
-        var fadeIn = Math.Clamp(x / 0.06f, 0f, 1f);
+        var fadeIn = Math.Clamp(x / 0.05f, 0f, 1f);
         for (var i = 0; i < PuffCount; i++)
         {
             var h = Mix(hash, i + 17);
             var angle = Unit(h) * MathF.Tau;
-            var spread = size * (0.1f + 0.25f * Unit(h >> 8));
-            var centre = ground + new Vector3(MathF.Cos(angle) * spread * (1f + rise), size * (0.15f + 0.6f * rise) + 0.3f * i, MathF.Sin(angle) * spread * (1f + rise));
-            var radius = size * (0.16f + 0.22f * rise) * (0.8f + 0.4f * Unit(h >> 16));
-            var alpha = 0.7f * fadeIn * MathF.Pow(1f - x, 1.5f);
-            GlowWriter.Disc(_smoke, centre, radius, view, PackedColour.WithAlpha(i % 3 == 0 ? SmokeDark : Smoke, alpha), 0.3f);
+            var spread = size * (0.08f + 0.2f * Unit(h >> 8)) * (1f + rise);
+            var height = size * (0.25f + (0.5f + 0.3f * Unit(h >> 20)) * rise) + 0.2f * i;
+            var centre = ground + new Vector3(MathF.Cos(angle) * spread, height, MathF.Sin(angle) * spread);
+            var radius = size * (0.18f + 0.26f * rise) * (0.8f + 0.4f * Unit(h >> 16));
+            var alpha = 0.85f * fadeIn * MathF.Pow(1f - x, 1.2f);
+            GlowWriter.Disc(_smoke, centre, radius, view, PackedColour.WithAlpha(i % 3 == 0 ? SmokeDark : Smoke, alpha), 0.35f);
         }
         // Debris thrown up, tumbling, falling back and shrinking away at the end.
         var shrink = 1f - Math.Clamp((x - 0.75f) / 0.25f, 0f, 1f);
@@ -144,11 +146,11 @@ internal sealed class EffectPainter
         {
             var h = Mix(hash, i + 101);
             var angle = Unit(h) * MathF.Tau;
-            var speed = size * (0.7f + 0.8f * Unit(h >> 8));
-            var lift = 5f + 4f * Unit(h >> 16);
+            var speed = size * (0.8f + 0.8f * Unit(h >> 8));
+            var lift = 6f + 4f * Unit(h >> 16);
             var p = DebrisPosition(ground, angle, speed, lift, age);
             var spin = age * (6f + 8f * Unit(h >> 4));
-            var bit = size * (0.06f + 0.06f * Unit(h >> 12)) * shrink;
+            var bit = size * (0.08f + 0.08f * Unit(h >> 12)) * shrink;
             var world = WorldMatrices.Trs(p + new Vector3(0, bit * 0.5f, 0), Quaternion.CreateFromYawPitchRoll(angle, spin, spin * 0.6f), new Vector3(bit, bit * 0.7f, bit * 1.2f));
             SolidWriter.Append(_solids, _cube, world, DebrisColours[(int)(h >> 24) % DebrisColours.Length]);
         }

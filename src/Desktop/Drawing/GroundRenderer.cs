@@ -14,17 +14,26 @@ internal sealed unsafe class GroundRenderer : IDisposable
     private readonly List<GroundTexture> _gone = new();
     private readonly ShaderProgram _shader = new("ground", GroundShader.Vertex, GroundShader.Fragment);
 
-    /// <summary>Draws the pictures at game time <paramref name="time"/>; returns the number of draw calls.</summary>
-    public int Draw(IReadOnlyList<GroundTexture> grounds, float time)
+    /// <summary>Below this many pixels per world unit the wavelets would only flicker: the water is drawn still.</summary>
+    public const float WavePixelsPerUnit = 2.5f;
+
+    /// <summary>
+    /// Draws the pictures at game time <paramref name="time"/>, seen at <paramref name="pixelsPerUnit"/>;
+    /// returns the number of draw calls.
+    /// </summary>
+    public int Draw(IReadOnlyList<GroundTexture> grounds, float time, float pixelsPerUnit)
     {
         var drawn = 0;
         if (_shader.IsValid)
         {
             Raylib.BeginShaderMode(_shader.Shader);
             _shader.Set("time", time);
+            // PERF: a far view skips the wave sums altogether (a branch every pixel takes the same way).
+            _shader.Set("waves", pixelsPerUnit >= WavePixelsPerUnit ? 1f : 0f);
         }
-        foreach (var g in grounds)
+        for (var i = 0; i < grounds.Count; i++)
         {
+            var g = grounds[i];
             if (!g.gameObject.activeInHierarchy || g.width == 0) continue;
             var texture = Upload(g);
             var x0 = g.origin.X;

@@ -3,7 +3,8 @@ namespace NineBanners.Desktop.Drawing;
 /// <summary>
 /// The painted ground, with the water moving: texels that read as water (clearly bluer than
 /// they are red; land, sand, rock and the white foam are not) get a slow swell of light
-/// and thin drifting crests. Land stays exactly as painted.
+/// and thin drifting crests (left out when the view is too far out for them to show). Land stays
+/// exactly as painted.
 /// </summary>
 internal static class GroundShader
 {
@@ -33,23 +34,26 @@ internal static class GroundShader
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float time;
+        uniform float waves;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float water = smoothstep(0.06, 0.2, texel.b - texel.r);
-            if (water > 0.0)
+            if (waves > 0.0 && water > 0.0)
             {
                 vec2 p = fragWorld;
-                // Two families of thin wavy crests crossing at an angle, drifting; faded where the
-                // view is so far out that they would flicker, and patchy under a slow swell.
-                float a = dot(p, vec2(0.55, 0.83)) * 0.9 + 0.9 * sin(dot(p, vec2(-0.8, 0.6)) * 0.35 + time * 0.6) + time * 1.2;
-                float b = dot(p, vec2(-0.7, 0.71)) * 0.75 + 0.9 * sin(dot(p, vec2(0.6, 0.8)) * 0.3 - time * 0.5) - time * 0.9;
-                float sharp = clamp(1.0 - 3.0 * max(fwidth(a), fwidth(b)), 0.0, 1.0);
-                float crest = max(smoothstep(0.9, 1.0, sin(a)), smoothstep(0.92, 1.0, sin(b))) * sharp;
+                // Short wavelets: two families of wavy crests crossing at an angle, drifting, cut into
+                // dashes and patches; faded where the view is so far out that they would flicker.
+                float a = dot(p, vec2(0.55, 0.83)) * 0.9 + 1.6 * sin(dot(p, vec2(-0.8, 0.6)) * 0.31 + time * 0.6) + time * 1.2;
+                float b = dot(p, vec2(-0.7, 0.71)) * 0.75 + 1.6 * sin(dot(p, vec2(0.6, 0.8)) * 0.27 - time * 0.5) - time * 0.9;
+                float sharp = clamp(1.6 - 2.5 * max(fwidth(a), fwidth(b)), 0.0, 1.0);
+                float dashA = smoothstep(0.45, 0.95, sin(dot(p, vec2(-0.83, 0.55)) * 0.55 + time * 0.4));
+                float dashB = smoothstep(0.45, 0.95, sin(dot(p, vec2(0.71, 0.7)) * 0.6 - time * 0.35));
+                float crest = max(smoothstep(0.9, 1.0, sin(a)) * dashA, smoothstep(0.92, 1.0, sin(b)) * dashB) * sharp;
                 float swell = sin(p.x * 0.045 + p.y * 0.06 + time * 0.25) * sin(p.y * 0.05 - p.x * 0.03 - time * 0.2);
-                float patch = smoothstep(-0.3, 0.6, swell);
-                vec3 c = texel.rgb * (1.0 + 0.04 * swell) + vec3(0.8, 0.95, 1.0) * crest * patch * 0.14;
+                float patch = smoothstep(-0.5, 0.5, swell);
+                vec3 c = texel.rgb * (1.0 + 0.04 * swell) + vec3(0.8, 0.95, 1.0) * crest * patch * 0.12;
                 texel.rgb = mix(texel.rgb, c, water);
             }
             finalColor = vec4(texel.rgb, 1.0);

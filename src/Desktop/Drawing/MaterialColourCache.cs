@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NineBanners.Engine.Rendering;
 
 namespace NineBanners.Desktop.Drawing;
@@ -20,15 +21,13 @@ internal sealed class MaterialColourCache
 
     public PartColours Get(Material material)
     {
-        if (!_entries.TryGetValue(material, out var e))
-        {
-            e = new MaterialColourEntry { Version = material.Version, Colours = PartColours.Of(material) };
-            _entries.Add(material, e);
-        }
-        else if (e.Version != material.Version)
+        // PERF: entries are values in the table, so a new material costs no object of its own.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, material, out _);
+        if (!e.Filled || e.Version != material.Version)
         {
             e.Version = material.Version;
             e.Colours = PartColours.Of(material);
+            e.Filled = true;
         }
         e.Seen = _frame;
         return e.Colours;

@@ -4,7 +4,9 @@ namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
 /// A small indexed triangle mesh kept on the CPU, in the part's own unit space (about one unit
-/// across), that the batches copy into their buffers transformed to the world.
+/// across), that the batches copy into their buffers transformed to the world. Every triangle
+/// is turned to wind counter-clockwise seen from outside (the side its vertices' normals point
+/// to), so the renderer can cull faces turned away from the camera.
 /// </summary>
 internal sealed class MeshData
 {
@@ -14,12 +16,25 @@ internal sealed class MeshData
         foreach (var i in indices)
             if (i >= positions.Length) throw new ArgumentException($"{name}: index {i} is past its {positions.Length} vertices", nameof(indices));
         Name = name;
+        FaceOutward(positions, normals, indices);
         Positions = positions;
         Normals = normals;
         Indices = indices;
         var r = 0f;
         foreach (var p in positions) r = MathF.Max(r, p.Length());
         Radius = r;
+    }
+
+    /// <summary>Swaps two corners of every triangle whose winding faces against its vertices' normals.</summary>
+    private static void FaceOutward(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f)
+                (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+        }
     }
 
     public string Name { get; }

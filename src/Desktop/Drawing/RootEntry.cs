@@ -13,4 +13,6 @@ internal struct RootEntry
     public float Recoil;
     /// <summary>Whether any of the model may show.</summary>
     public bool Visible;
+    /// <summary>Whether parts besides the main body are big enough on screen to draw.</summary>
+    public bool Details;
 }

@@ -9,16 +9,19 @@ namespace NineBanners.Desktop.Drawing;
 internal sealed class VertexBatch<T> where T : unmanaged
 {
     public const int MaxVertices = 65535;
+    public const int MaxIndices = MaxVertices * 6;
 
     private readonly List<VertexChunk<T>> _chunks = new();
     private readonly int _vertexCapacity;
     private readonly int _indexCapacity;
     private int _current;
 
-    public VertexBatch(int vertexCapacity = MaxVertices, int indexCapacity = MaxVertices * 6)
+    public VertexBatch(int vertexCapacity = MaxVertices, int indexCapacity = MaxIndices)
     {
         if (vertexCapacity <= 0 || vertexCapacity > MaxVertices)
             throw new ArgumentOutOfRangeException(nameof(vertexCapacity), vertexCapacity, $"a chunk holds 1 to {MaxVertices} vertices");
+        if (indexCapacity <= 0 || indexCapacity > MaxIndices)
+            throw new ArgumentOutOfRangeException(nameof(indexCapacity), indexCapacity, $"a chunk holds 1 to {MaxIndices} indices");
         _vertexCapacity = vertexCapacity;
         _indexCapacity = indexCapacity;
     }

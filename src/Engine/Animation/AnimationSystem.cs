@@ -7,7 +7,9 @@ namespace NineBanners.Engine.Animation;
 /// <see cref="FramePhase.Animation"/>, by the frame's scaled delta: a time scale of 0 freezes
 /// animation, pending triggers included. Animators turned off during the walk are skipped at
 /// once; those turned on wait for the next frame.
-/// PERF: a flat array that only grows; removal leaves a hole that the next walk closes.
+/// PERF: a flat array that only grows; removal leaves a hole, and the holes are closed (order kept)
+/// once they make up an eighth of the array: a walk steps over a hole for a null test, and with
+/// units changing models and dying every step a close per frame rewrote thousands of slots.
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
@@ -33,7 +35,7 @@ public sealed class AnimationSystem : IFrameSystem
     public void Run(World world)
     {
         var delta = world.Clock.deltaTime;
-        if (_holes > 0) Compact();
+        if (_holes > 0 && _holes * 8 >= _count) Compact();
         if (!(delta > 0f)) return;
         var n = _count;
         _walking = true;
@@ -45,7 +47,7 @@ public sealed class AnimationSystem : IFrameSystem
         {
             _walking = false;
         }
-        if (_holes > 0) Compact();
+        if (_holes > 0 && _holes * 8 >= _count) Compact();
     }
 
     internal void Register(Animator animator)
@@ -76,7 +78,8 @@ public sealed class AnimationSystem : IFrameSystem
     private void Compact()
     {
         var w = 0;
-        for (var r = 0; r < _count; r++)
+        while (w < _count && _animators[w] != null) w++;
+        for (var r = w; r < _count; r++)
         {
             var a = _animators[r];
             if (a == null) continue;

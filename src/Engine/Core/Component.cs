@@ -4,9 +4,11 @@ namespace NineBanners.Engine.Core;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    /// <summary>The object's transform, kept beside it. PERF: logic reads it constantly; one load fewer.</summary>
+    private Transform? _transform;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>False once the component or its object has been destroyed (it then counts as absent).</summary>
     public bool IsAlive => _gameObject != null && !IsDestroyed && _gameObject.IsAlive;
@@ -14,7 +16,11 @@ public abstract class Component
     internal bool IsDestroyed { get; set; }
     internal bool IsAwake { get; set; }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
 
     public string name => gameObject.name;
 

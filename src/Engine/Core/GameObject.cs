@@ -12,6 +12,8 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private bool _activeInTree = true;
+    private int _layer;
     /// <summary>The type last asked of <see cref="GetComponent{T}"/> and the component found for it.</summary>
     private Type? _lastAsked;
     private Component? _lastFound;
@@ -28,7 +30,19 @@ public sealed class GameObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanges++;
+        }
+    }
+
+    /// <summary>Counts layer changes of all objects, so that colliders know when to read theirs again.</summary>
+    internal static long LayerChanges { get; private set; }
     public Transform transform { get; }
     public Scene? scene { get; private set; }
 
@@ -40,15 +54,12 @@ public sealed class GameObject
 
     public bool activeSelf => _activeSelf;
 
-    public bool activeInHierarchy
-    {
-        get
-        {
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return true;
-        }
-    }
+    /// <summary>
+    /// Active itself and every parent active.
+    /// PERF: kept up to date on every change of an active flag or a parent, instead of a walk up
+    /// the parents (and their objects) at each ask; units ask every step.
+    /// </summary>
+    public bool activeInHierarchy => _activeInTree;
 
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The components as a list, for engine loops that should not go through the interface.</summary>
@@ -67,7 +78,19 @@ public sealed class GameObject
         if (_activeSelf == value || !IsAlive) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        RefreshActiveInTree();
         if (was != activeInHierarchy) World.Current.Objects.OnHierarchyActiveChanged(this);
+    }
+
+    /// <summary>Works out <see cref="activeInHierarchy"/> again after its flag or its parent changed, and below it where that changed.</summary>
+    internal void RefreshActiveInTree()
+    {
+        var p = transform.parent;
+        var now = _activeSelf && (p == null || p.gameObject._activeInTree);
+        if (now == _activeInTree) return;
+        _activeInTree = now;
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.RefreshActiveInTree();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

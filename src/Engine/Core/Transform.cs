@@ -40,6 +40,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Same(_localPosition, value)) return;
             _localPosition = value;
             Touch();
         }
@@ -50,7 +51,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quat.Normalize(value);
+            var q = Quat.Normalize(value);
+            if (Same(_localRotation, q)) return;
+            _localRotation = q;
             Touch();
         }
     }
@@ -60,6 +63,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(_localScale, value)) return;
             _localScale = value;
             Touch();
         }
@@ -158,6 +162,19 @@ public sealed class Transform
         _version++;
     }
 
+    // PERF: units face their target every step, mostly with the rotation they already have; a
+    // write of the very same bits changes nothing, so it leaves the kept world values valid.
+    private static bool Same(Vec3 a, Vec3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quat a, Quat b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>The local values (or the parent) changed: compose again on the next read, and so must the children.</summary>
     private void Touch()
     {
@@ -213,6 +230,7 @@ public sealed class Transform
 
         parent = newParent;
         Touch();
+        gameObject.RefreshActiveInTree();
         if (newParent != null)
         {
             newParent._children.Add(this);
@@ -242,6 +260,7 @@ public sealed class Transform
         else gameObject.scene?.RemoveRoot(gameObject);
         parent = null;
         Touch();
+        gameObject.RefreshActiveInTree();
     }
 
     /// <summary>PERF: searched from the end by reference; a match container holds thousands of units.</summary>

@@ -16,7 +16,8 @@ public sealed class World
 {
     private static World? _current;
     private readonly List<IFrameSystem>[] _systems;
-    private readonly Dictionary<Type, object> _services = new();
+    /// <summary>Services by the number <see cref="ServiceSlot{T}"/> gives their type.</summary>
+    private object?[] _services = new object?[16];
 
     internal readonly CallbackList UpdateList = new(CallbackKind.Update);
     internal readonly CallbackList LateUpdateList = new(CallbackKind.LateUpdate);
@@ -69,8 +70,19 @@ public sealed class World
     public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class
+    {
+        var slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        _services[slot] = service;
+    }
+
+    /// <summary>PERF: an array read by a number fixed per type; the navigation grid is asked for by every unit every step.</summary>
+    public T? GetService<T>() where T : class
+    {
+        var slot = ServiceSlot<T>.Index;
+        return slot < _services.Length ? (T?)_services[slot] : null;
+    }
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world");
 
     /// <summary>

@@ -16,9 +16,14 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
 
     internal PhysicsScene? scene;
     /// <summary>Index in the scene's arrays; -1 while not registered.</summary>
-    internal int slot = -1;
+    internal int slot => handle >= 0 ? scene!.SlotOf(handle) : -1;
     /// <summary>Fresh for every registration, 0 while not registered: a contact remembers the ids it saw.</summary>
     internal int id;
+    /// <summary>A small number the scene gives the collider while it holds it (reused after), for per-collider tables.</summary>
+    internal int handle = -1;
+    // The object's layer as last read, and the count of layer changes it was read at.
+    private int _layer;
+    private long _layerSeen = -1;
     internal Vec3 worldCenter;
     /// <summary>The sphere's world radius, or the radius of the sphere around a box.</summary>
     internal float boundingRadius;
@@ -44,6 +49,22 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
     void IOnDisable.OnDisable() => scene?.Unregister(this);
 
     internal abstract ColliderShape Shape { get; }
+
+    /// <summary>
+    /// The object's layer. PERF: read again only after some object's layer was set; the scene asks
+    /// for every collider at every step, and the object is otherwise not needed there.
+    /// </summary>
+    internal int CachedLayer
+    {
+        get
+        {
+            var changes = GameObject.LayerChanges;
+            if (_layerSeen == changes) return _layer;
+            _layer = gameObject.layer;
+            _layerSeen = changes;
+            return _layer;
+        }
+    }
 
     /// <summary>Reads the transform into the world-space shape fields.</summary>
     internal abstract void SyncShape();

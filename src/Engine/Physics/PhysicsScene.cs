@@ -61,11 +61,19 @@ public sealed class PhysicsScene : IFrameSystem
     private float _cellSize = 8f;
 
     private readonly uint[] _ignore = new uint[Layers.Count];
-    private ContactSet _contacts = new();
-    private ContactSet _nextContacts = new();
-    /// <summary>Registration id and object of the collider in each slot, beside the shapes.</summary>
+    private readonly TriggerPartners _partners = new();
+    /// <summary>Registration id, handle and object of the collider in each slot, beside the shapes.</summary>
     private int[] _slotIds = new int[InitialCapacity];
+    private int[] _slotHandles = new int[InitialCapacity];
     private GameObject?[] _slotOwners = new GameObject?[InitialCapacity];
+    // The rebuild writes the slot arrays in their new order here, then the pairs swap.
+    private int[] _sortedIds = new int[InitialCapacity];
+    private int[] _sortedHandles = new int[InitialCapacity];
+    private GameObject?[] _sortedOwners = new GameObject?[InitialCapacity];
+    /// <summary>The slot of each handle's collider.</summary>
+    private int[] _slotOfHandle = new int[InitialCapacity];
+    private readonly Stack<int> _freeHandles = new();
+    private int _handleCount;
     private readonly List<TriggerContact> _entered = new();
     private int _nextId = 1;
 
@@ -100,7 +108,7 @@ public sealed class PhysicsScene : IFrameSystem
     public int ColliderCount => _registered;
 
     /// <summary>Trigger contacts found at the last step.</summary>
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => _partners.Count;
 
     /// <summary>After each fixed step: syncs, finds the contacts that began and tells both sides.</summary>
     public void Run(World world)
@@ -202,24 +210,32 @@ public sealed class PhysicsScene : IFrameSystem
         }
 
         // PERF: spans of the exact array type store references without a per-element type check.
+        // The slot arrays travel with their colliders; no collider is touched a second time.
         var from = new ReadOnlySpan<Collider?>(_colliders);
         var to = new Span<Collider?>(_sortedColliders);
+        var fromOwners = new ReadOnlySpan<GameObject?>(_slotOwners);
+        var toOwners = new Span<GameObject?>(_sortedOwners);
         var linear = gridItems;
         for (var j = 0; j < n; j++)
         {
             var cell = _stageCells[j];
             var dst = cell >= 0 ? _cellCursor[cell]++ : linear++;
-            var c = from[_stageSource[j]]!;
+            var src = _stageSource[j];
             _shapes.Set(dst, _stageEntries[j]);
-            to[dst] = c;
-            c.slot = dst;
-            _slotIds[dst] = c.id;
-            _slotOwners[dst] = c.gameObject;
+            to[dst] = from[src];
+            toOwners[dst] = fromOwners[src];
+            _sortedIds[dst] = _slotIds[src];
+            var h = _slotHandles[src];
+            _sortedHandles[dst] = h;
+            _slotOfHandle[h] = dst;
         }
         Array.Clear(_colliders, 0, _count);
+        Array.Clear(_slotOwners, 0, _count);
         (_colliders, _sortedColliders) = (_sortedColliders, _colliders);
+        (_slotOwners, _sortedOwners) = (_sortedOwners, _slotOwners);
+        (_slotIds, _sortedIds) = (_sortedIds, _slotIds);
+        (_slotHandles, _sortedHandles) = (_sortedHandles, _slotHandles);
         for (var j = n; j < _count; j++) _shapes.Clear(j);
-        if (n < _count) Array.Clear(_slotOwners, n, _count - n);
         _count = n;
         _gridCount = gridItems;
         _gridReach = reach;
@@ -310,18 +326,31 @@ public sealed class PhysicsScene : IFrameSystem
         return (_ignore[layer1] & (1u << layer2)) != 0;
     }
 
+    /// <summary>The slot of the collider with <paramref name="handle"/>.</summary>
+    internal int SlotOf(int handle) => _slotOfHandle[handle];
+
     internal void Register(Collider c)
     {
-        if (c.slot >= 0) return;
+        if (c.handle >= 0) return;
         if (_count == _colliders.Length) Grow(_count * 2);
         c.scene = this;
+        if (_freeHandles.Count > 0)
+        {
+            c.handle = _freeHandles.Pop();
+        }
+        else
+        {
+            if (_handleCount == _slotOfHandle.Length) Array.Resize(ref _slotOfHandle, _slotOfHandle.Length * 2);
+            c.handle = _handleCount++;
+        }
         c.id = _nextId;
         _nextId = _nextId == int.MaxValue ? 1 : _nextId + 1;
         c.SyncShape();
-        c.slot = _count;
+        _slotOfHandle[c.handle] = _count;
         _colliders[_count] = c;
         _shapes.Set(_count, MakeEntry(c));
         _slotIds[_count] = c.id;
+        _slotHandles[_count] = c.handle;
         _slotOwners[_count] = c.gameObject;
         _count++;
         _registered++;
@@ -330,15 +359,17 @@ public sealed class PhysicsScene : IFrameSystem
 
     internal void Unregister(Collider c)
     {
-        var s = c.slot;
+        if (c.handle < 0 || c.scene != this) return;
+        var s = _slotOfHandle[c.handle];
         if (s < 0 || s >= _count || _colliders[s] != c) return;
         _colliders[s] = null;
         // No layer bit: no mask matches the hole until the next rebuild drops it.
         _shapes.Clear(s);
         _slotIds[s] = 0;
         _slotOwners[s] = null;
-        c.slot = -1;
         c.id = 0;
+        _freeHandles.Push(c.handle);
+        c.handle = -1;
         _registered--;
         if (c.Shape == ColliderShape.Box) _boxes--;
     }
@@ -348,7 +379,7 @@ public sealed class PhysicsScene : IFrameSystem
         var p = c.worldCenter;
         var r = c.boundingRadius;
         // Layers are 0 to 31; the mask keeps a stray number from shifting out of the word.
-        var layer = c.gameObject.layer & (Layers.Count - 1);
+        var layer = c.CachedLayer & (Layers.Count - 1);
         var finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(r);
         return new ColliderEntry
         {
@@ -431,36 +462,45 @@ public sealed class PhysicsScene : IFrameSystem
         return w;
     }
 
+    /// <summary>
+    /// Finds every trigger's contacts and lists those that began: a pair not found at the step
+    /// before (with the same registration ids). A pair of two triggers is found from the lower slot
+    /// only, which may be either of them from one step to the next, so both lists are asked.
+    /// </summary>
     private void FindContacts()
     {
-        _nextContacts.Clear();
         _entered.Clear();
+        _partners.BeginStep(_handleCount);
         var shapes = _shapes;
         var ids = _slotIds;
+        var handles = _slotHandles;
         var owners = _slotOwners;
         for (var i = 0; i < _count; i++)
         {
             if (!shapes.IsTrigger(i) || shapes.layerBit[i] == 0) continue;
             var owner = owners[i];
             var idA = ids[i];
+            var handleA = handles[i];
             var aIsBox = shapes.IsBox(i);
+            _partners.BeginTrigger(handleA, idA);
             var n = Gather(shapes.x[i], shapes.y[i], shapes.z[i], shapes.radius[i], ~(int)_ignore[shapes.Layer(i)]);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];
                 if (j == i) continue;
                 // Two triggers find each other twice; the lower slot keeps the pair.
-                if (j < i && shapes.IsTrigger(j)) continue;
+                var bIsTrigger = shapes.IsTrigger(j);
+                if (j < i && bIsTrigger) continue;
                 // PERF: ids and objects are read from the slot arrays; a collider itself is touched
                 // only for a box test or a contact that begins.
                 if (ReferenceEquals(owners[j], owner)) continue;
                 if ((aIsBox || shapes.IsBox(j)) && !ShapeTests.Overlap(_colliders[i]!, _colliders[j]!)) continue;
                 var idB = ids[j];
-                var key = PairKey(idA, idB);
-                if (_nextContacts.Add(key) && !_contacts.Contains(key)) _entered.Add(new TriggerContact(_colliders[i]!, idA, _colliders[j]!, idB));
+                _partners.Add(idB);
+                if (_partners.Touched(handleA, idA, idB) || (bIsTrigger && _partners.Touched(handles[j], idB, idA))) continue;
+                _entered.Add(new TriggerContact(_colliders[i]!, idA, _colliders[j]!, idB));
             }
         }
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
     }
 
     private void DispatchEntered()
@@ -501,18 +541,6 @@ public sealed class PhysicsScene : IFrameSystem
         }
     }
 
-    /// <summary>
-    /// The pair's key: both ids (lower first) in one word, then multiplied by an odd constant.
-    /// PERF: ids are handed out in sequence and a long hashes to its two halves xor-ed, so the bare
-    /// pair would pile thousands of contacts into a few hash buckets; the multiply is one-to-one
-    /// (no two pairs share a key) and spreads them.
-    /// </summary>
-    private static long PairKey(int a, int b)
-    {
-        var pair = a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-        return unchecked((long)(pair * 0x9E3779B97F4A7C15UL));
-    }
-
     private void Grow(int capacity)
     {
         Array.Resize(ref _colliders, capacity);
@@ -522,6 +550,10 @@ public sealed class PhysicsScene : IFrameSystem
         Array.Resize(ref _stageEntries, capacity);
         Array.Resize(ref _stageCells, capacity);
         Array.Resize(ref _slotIds, capacity);
+        Array.Resize(ref _slotHandles, capacity);
+        Array.Resize(ref _sortedIds, capacity);
+        Array.Resize(ref _sortedHandles, capacity);
+        Array.Resize(ref _sortedOwners, capacity);
         Array.Resize(ref _slotOwners, capacity);
         Array.Resize(ref _hits, capacity + ShapeArrays.Lanes);
     }

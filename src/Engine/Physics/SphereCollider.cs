@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
 
     internal override void SyncShape()
     {
-        // PERF: one walk up the parents for centre and scale; thousands of colliders sync every step.
+        // PERF: centre and scale from one read of the pose; thousands of colliders sync every step.
         transform.WorldPose(out var p, out var r, out var s);
         worldCenter = center == Vec3.Zero ? p : p + Vec3.Transform(center * s, r);
         boundingRadius = MathF.Max(0f, radius) * MaxAbs(s);

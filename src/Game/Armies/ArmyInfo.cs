@@ -127,9 +127,19 @@ public sealed class ArmyInfo : ModelControl
     public void CheckArea()
     {
         if (_nma == null) return;
-        if (!NavMesh.Of(World.Current).SamplePosition(_nma.transform.position, out var hit, AreaSearchDistance, NavAreas.All)) return;
-        if (hit.mask == lastArea) return;
-        lastArea = hit.mask;
+        var mesh = NavMesh.Of(World.Current);
+        if (!mesh.HasBounds) return;
+        var p = _nma.transform.position;
+        // PERF: a unit on a walkable cell is its own nearest point, so the search would answer
+        // with that cell's area; read the cell and search only for a unit off the cells.
+        var area = mesh.GetArea(p);
+        if ((area & NavAreas.All) == 0)
+        {
+            if (!mesh.SamplePosition(p, out var hit, AreaSearchDistance, NavAreas.All)) return;
+            area = hit.mask;
+        }
+        if (area == lastArea) return;
+        lastArea = area;
         ChangeModelLocal();
     }
 

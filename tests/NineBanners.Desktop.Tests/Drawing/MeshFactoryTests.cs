@@ -29,7 +29,11 @@ public sealed class MeshFactoryTests
                 var a = mesh.Positions[mesh.Indices[i]];
                 var b = mesh.Positions[mesh.Indices[i + 1]];
                 var c = mesh.Positions[mesh.Indices[i + 2]];
-                Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-6f, $"{mesh.Name}: triangle {i / 3} has no area");
+                var face = Vector3.Cross(b - a, c - a);
+                Assert.True(face.Length() > 1e-6f, $"{mesh.Name}: triangle {i / 3} has no area");
+                // Counter-clockwise from outside, so culling keeps the faces toward the camera.
+                var outward = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
+                Assert.True(Vector3.Dot(face, outward) > 0f, $"{mesh.Name}: triangle {i / 3} winds inward");
             }
         }
     }
@@ -88,7 +92,7 @@ public sealed class MeshFactoryTests
     [InlineData(100f, 0)]
     [InlineData(MeshLibrary.FinePixels, 0)]
     [InlineData(20f, 1)]
-    [InlineData(5f, 2)]
+    [InlineData(8f, 2)]
     [InlineData(2f, 3)]
     public void The_level_follows_the_size_on_screen(float pixels, int level)
     {
