@@ -49,15 +49,7 @@ internal static class FrameBenchmark
         }
 
         var times = new FrameTimes(frames);
-        var calls = 0L;
-        var vertices = 0L;
-        var collect = 0.0;
-        var submit = 0.0;
-        var scenes = 0.0;
-        var overlays = 0.0;
-        var parts = 0L;
-        var effects = 0L;
-        var allocated = 0L;
+        var breakdown = new FrameBreakdown();
         while (!times.IsFull)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -68,20 +60,14 @@ internal static class FrameBenchmark
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             scene.Draw(app.World);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var drawn = Stopwatch.GetTimestamp();
             overlay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var overlaid = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             times.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
-            scenes += Stopwatch.GetElapsedTime(before, drawn).TotalMilliseconds;
-            overlays += Stopwatch.GetElapsedTime(drawn, overlaid).TotalMilliseconds;
-            parts += scene.PartsDrawn;
-            effects += scene.EffectsDrawn;
-            calls += scene.DrawCalls;
-            vertices += scene.SolidVertices;
-            collect += scene.CollectMs;
-            submit += scene.SubmitMs;
+            breakdown.Add(scene, Stopwatch.GetElapsedTime(before, drawn).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawn, overlaid).TotalMilliseconds, allocated);
         }
 
         var code = ExitCodes.Ok;
@@ -93,11 +79,7 @@ internal static class FrameBenchmark
             if (!Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
             Raylib.EndDrawing();
         }
-        var n = Math.Max(times.Count, 1);
-        Log.Info($"Frame benchmark, a frame on average: {calls / (double)n:0.0} draw calls, {parts / n} parts, {effects / (double)n:0.0} effects, {vertices / n} solid vertices; " +
-                 $"scene {scenes / n:0.00} ms ({collect / n:0.00} ms filling the batches, {submit / n:0.00} ms handing them over), " +
-                 $"interface {overlays / n:0.00} ms, the rest (presenting) {(times.Mean() - scenes / n - overlays / n):0.00} ms; " +
-                 $"p99 {times.Percentile(0.99):0.0} ms, slowest {times.Percentile(1):0.0} ms; the scene allocated {allocated / n} bytes a frame");
+        Log.Info(breakdown.Describe(times));
         Console.Out.WriteLine(times.Summary(units));
         return code;
     }
@@ -115,19 +97,6 @@ internal static class FrameBenchmark
     /// <summary>Moves the camera rig over the middle of every army and zooms out until all of them show.</summary>
     private static void FrameField()
     {
-        if (Environment.GetEnvironmentVariable("NB_ZOOM") is { } zoom && EngineCamera.main is { } cam)
-        {
-            cam.orthographicSize = float.Parse(zoom, System.Globalization.CultureInfo.InvariantCulture);
-            var k = int.Parse(Environment.GetEnvironmentVariable("NB_FOLLOW") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
-            var gm = GameManager.Instance;
-            if (gm != null && gm.players.Count > 0)
-            {
-                var p = gm.players[k % gm.players.Count].transform.position;
-                var rigT = cam.transform.parent ?? cam.transform;
-                rigT.position = new Vector3(p.X, rigT.position.Y, p.Z + 14f);
-            }
-            return;
-        }
         var manager = GameManager.Instance;
         var camera = EngineCamera.main;
         if (manager == null || camera == null) return;

@@ -48,7 +48,6 @@ internal sealed class PartCollector
     /// <summary>Mesh names nobody made, drawn as cubes; the main thread reports them.</summary>
     public HashSet<string> UnknownMeshes { get; } = new(StringComparer.Ordinal);
     public int Parts { get; private set; }
-    public MaterialColourCache Colours => _colours;
 
     public void Begin(in FrameView frame)
     {
