@@ -20,9 +20,10 @@ namespace NineBanners.Bench;
 /// usual. The autopilot steers the human, the bots roam and fight on their own.
 /// </para>
 /// <para>
-/// Top-ups come from a reserve of soldiers made (inactive) at the start, so topping up costs an
+/// Top-ups come from a reserve of soldiers made (inactive) beforehand, so topping up costs an
 /// activation rather than a new object tree: the garbage counted in a minute of play is the
-/// game's own. The reserve grows when it runs dry.
+/// game's own. <see cref="FillReserve"/> stocks it before a measured phase; it also grows on its
+/// own if it runs dry.
 /// </para>
 /// </summary>
 public sealed class StressMatch : IDisposable
@@ -138,6 +139,12 @@ public sealed class StressMatch : IDisposable
                 ToppedUp++;
             }
         }
+    }
+
+    /// <summary>Makes sure at least <paramref name="count"/> soldiers wait in the reserve.</summary>
+    public void FillReserve(int count)
+    {
+        if (_reserve.Count < count) GrowReserve(count - _reserve.Count);
     }
 
     private GameObject TakeFromReserve()
