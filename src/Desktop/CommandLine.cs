@@ -21,7 +21,7 @@ public static class CommandLine
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
-         "--play", "--map", "--autoplay", "--until-end", "--mute"];
+         "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -48,6 +48,8 @@ public static class CommandLine
         $"  --units U              With --bench-frames: crowd the match with about U soldiers (0..{MaxUnits}), shared",
         "                         among the leaders, who are raised to level 2 so that no recruits merge.",
         "  --mute                 Play no sound at all (the game runs silently, as it does headless).",
+        "  --antialias MODE       Smooth edges with 4x multisampling: on, off, or auto (default: on unless the",
+        "                         display draws in software, where it would cost about a third of each frame).",
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
@@ -131,7 +133,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
-            or "--bench-frames" or "--units";
+            or "--bench-frames" or "--units" or "--antialias";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -178,6 +180,17 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var units) || units > MaxUnits)
                     return $"--units needs a whole number of soldiers from 0 to {MaxUnits}, not '{value}'";
                 options = options with { Units = units };
+                return null;
+            case "--antialias":
+                AntialiasMode? mode = value switch
+                {
+                    "auto" => AntialiasMode.Auto,
+                    "on" => AntialiasMode.On,
+                    "off" => AntialiasMode.Off,
+                    _ => null,
+                };
+                if (mode == null) return $"--antialias needs auto, on or off, not '{value}'";
+                options = options with { Antialias = mode.Value };
                 return null;
             default:
                 return $"unknown option '{name}'";

@@ -34,6 +34,8 @@ public sealed record CommandLineOptions
     public int? Units { get; init; }
     /// <summary>Send no sound to the speakers, even when there are some.</summary>
     public bool Mute { get; init; }
+    /// <summary>Whether the window draws with multisampling.</summary>
+    public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
 
     /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
     public const double UntilEndCap = 3600;

@@ -10,6 +10,13 @@ internal static unsafe class DisplayProbe
 {
     private static IntPtr _held;
 
+    /// <summary>
+    /// Whether the display offers direct rendering (DRI2, DRI3 or the NVIDIA driver's GLX):
+    /// without it the OpenGL drawing falls back to the processor (a bare X server such as Xvfb).
+    /// Known after <see cref="CanOpenWindow"/> succeeded; true elsewhere than on X11.
+    /// </summary>
+    public static bool DirectRendering { get; private set; } = true;
+
     /// <summary>True when a window can be opened; otherwise <paramref name="problem"/> says why in a few words.</summary>
     public static bool CanOpenWindow(out string? problem)
     {
@@ -45,6 +52,32 @@ internal static unsafe class DisplayProbe
         // resets when its last client leaves, and closing here would race the window system's
         // own connection straight after.
         _held = connection;
+        DirectRendering = HasAnyExtension(x11, connection, "DRI3", "DRI2", "NV-GLX");
         return true;
     }
+
+    private static bool HasAnyExtension(IntPtr x11, IntPtr connection, params string[] names)
+    {
+        // Without the query the display is taken to draw in hardware, as most desktops do.
+        if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var queryAddress)) return true;
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)queryAddress;
+        foreach (var name in names)
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            int opcode, firstEvent, firstError;
+            fixed (byte* text = bytes)
+            {
+                if (query(connection, text, &opcode, &firstEvent, &firstError) != 0) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the window should ask for multisampling, given the option and what the display offers.</summary>
+    public static bool UseMultisampling(AntialiasMode mode, bool directRendering) => mode switch
+    {
+        AntialiasMode.On => true,
+        AntialiasMode.Off => false,
+        _ => directRendering,
+    };
 }

@@ -32,7 +32,11 @@ public static class GameWindow
         Raylib.SetTraceLogLevel(traceLevel);
         // The frame benchmark draws as fast as it can: no vertical sync, no frame cap.
         var bench = options.BenchFrames != null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
+        // Multisampling costs a third of a frame when the processor draws (no direct rendering), so auto leaves it off there.
+        var multisample = DisplayProbe.UseMultisampling(options.Antialias, DisplayProbe.DirectRendering);
+        Log.Info($"Edge smoothing: {(multisample ? "4x multisampling" : "off")} ({options.Antialias.ToString().ToLowerInvariant()}" +
+            $"{(DisplayProbe.DirectRendering ? "" : ", the display draws in software")})");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
 

@@ -36,6 +36,9 @@ public sealed class CommandLineTests
         { ["--play", "--autoplay", "--bench-frames", "30", "--units", "200"], Defaults with { Play = true, Autoplay = true, BenchFrames = 30, Units = 200 } },
         { ["--play", "--bench-frames", "1000000", "--units=0"], Defaults with { Play = true, BenchFrames = 1_000_000, Units = 0 } },
         { ["--units", "20000", "--bench-frames", "5", "--play"], Defaults with { Play = true, BenchFrames = 5, Units = 20_000 } },
+        { ["--antialias", "off"], Defaults with { Antialias = AntialiasMode.Off } },
+        { ["--antialias=on"], Defaults with { Antialias = AntialiasMode.On } },
+        { ["--antialias", "auto"], Defaults },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
         { ["--help"], new CommandLineOptions { Help = true } },
@@ -124,6 +127,9 @@ public sealed class CommandLineTests
     [InlineData("unexpected argument '--'", "--")]
     [InlineData("--headless takes no value", "--headless=yes", "--quit-after", "1")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--antialias needs auto, on or off", "--antialias", "4x")]
+    [InlineData("--antialias needs auto, on or off", "--antialias", "Off")]
+    [InlineData("--antialias needs a value", "--antialias")]
     // Combinations
     [InlineData("--headless needs --quit-after", "--headless")]
     [InlineData("--screenshot needs a window", "--headless", "--quit-after", "1", "--screenshot", "s.png")]
@@ -157,10 +163,19 @@ public sealed class CommandLineTests
                 "--seed" or "--quit-after" => [name, "1"],
                 "--window" => [name, "540x960"],
                 "--screenshot" => [name, "s.png"],
+                "--antialias" => [name, "off"],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);
             Assert.True(result.Error == null, $"{name} is documented but refused: {result.Error}");
         }
     }
+
+    [Theory]
+    [InlineData(AntialiasMode.Auto, true, true)]
+    [InlineData(AntialiasMode.Auto, false, false)]
+    [InlineData(AntialiasMode.On, false, true)]
+    [InlineData(AntialiasMode.Off, true, false)]
+    public void Multisampling_follows_the_option_and_in_auto_the_display(AntialiasMode mode, bool directRendering, bool expected) =>
+        Assert.Equal(expected, DisplayProbe.UseMultisampling(mode, directRendering));
 }

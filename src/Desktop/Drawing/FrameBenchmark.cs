@@ -80,6 +80,8 @@ internal static class FrameBenchmark
             Raylib.EndDrawing();
         }
         Log.Info(breakdown.Describe(times));
+        Console.Out.WriteLine($"edge smoothing: {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x multisampling" : "off")}" +
+            $"{(DisplayProbe.DirectRendering ? "" : " (the display draws in software)")}");
         Console.Out.WriteLine(times.Summary(units));
         return code;
     }

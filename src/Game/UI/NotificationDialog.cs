@@ -39,6 +39,7 @@ public sealed class NotificationDialog : Behaviour, IAwake
     public void AddNotification(string notification)
     {
         lines.Add(notification);
+        Engine.Diagnostics.Log.Info($"Kill feed at {Time.time:0.0} s: {notification}");
         if (_notifyPrefab != null && _content != null)
         {
             NotificationItem? item = null;

@@ -60,7 +60,8 @@ public static class UnitModels
         team.Clear();
         Part(root, "Hull", "cube", new Vec3(0, 0.22f, -0.1f), new Vec3(1.3f, 0.4f, 2.0f), Wood, shadow: true);
         Part(root, "Bow", "sphere", new Vec3(0, 0.22f, 0.9f), new Vec3(1.3f, 0.4f, 1.0f), Wood);
-        Part(root, "Stripe", "cube", new Vec3(0, 0.43f, -0.1f), new Vec3(1.34f, 0.06f, 2.04f), Team, team);
+        // A band round the hull's sides: the deck stays wood, the boat still shows its colours.
+        Part(root, "Stripe", "cube", new Vec3(0, 0.3f, -0.1f), new Vec3(1.36f, 0.08f, 2.04f), Team, team);
         Part(root, "Body", "cylinder", new Vec3(0, 0.78f, -0.2f), new Vec3(0.6f, 0.7f, 0.45f), Team, team);
         Part(root, "Head", "sphere", new Vec3(0, 1.33f, -0.2f), new Vec3(0.48f), Skin);
         Part(root, "Gun", "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel).recoils = true;
@@ -89,7 +90,8 @@ public static class UnitModels
         team.Clear();
         Part(root, "Hull", "cube", new Vec3(0, 0.4f, -0.3f), new Vec3(2.2f, 0.8f, 4.4f), Grey, shadow: true);
         Part(root, "Bow", "sphere", new Vec3(0, 0.4f, 1.9f), new Vec3(2.2f, 0.8f, 1.8f), Grey);
-        Part(root, "Stripe", "cube", new Vec3(0, 0.82f, -0.3f), new Vec3(2.24f, 0.08f, 4.44f), Team, team);
+        // A band round the hull's sides below the deck; the superstructure carries the colours on top.
+        Part(root, "Stripe", "cube", new Vec3(0, 0.62f, -0.3f), new Vec3(2.26f, 0.12f, 4.44f), Team, team);
         var variants = new GameObject?[UnitModelSkins.WarshipCount];
         for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.WarshipDeck(root, i, 0.86f, team);
         return Finish(root, unit, UnitModelClips.Warship, variants, team);
