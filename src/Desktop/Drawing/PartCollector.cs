@@ -83,6 +83,11 @@ internal sealed class PartCollector
 
     private void AddSolid(MeshRenderer r)
     {
+        if (r.parts != null)
+        {
+            AddParts(r, r.parts);
+            return;
+        }
         Matrix4x4 world;
         var anim = r.poseAnimator;
         if (anim != null)
@@ -109,9 +114,52 @@ internal sealed class PartCollector
         if (pixels < MinPixels && !r.castShadow) return;
         var colours = _colours.Get(r.material);
         if (pixels < MeshLibrary.DotPixels) SolidWriter.AppendDot(Solids, world, _frame.View, colours);
-        else SolidWriter.Append(Solids, MeshesOf(r)[MeshLibrary.LevelFor(pixels)], world, colours);
+        else SolidWriter.Append(Solids, MeshesOf(r.meshName)[MeshLibrary.LevelFor(pixels)], world, colours);
         Parts++;
         if (r.castShadow) AddShadow(world);
+    }
+
+    /// <summary>A renderer of several parts: placed and culled once, then each part as a renderer of its own would be.</summary>
+    private void AddParts(MeshRenderer r, MeshPart[] parts)
+    {
+        Matrix4x4 toRoot, rootWorld;
+        var posed = false;
+        var details = true;
+        var recoil = 0f;
+        var anim = r.poseAnimator;
+        if (anim != null && WorldMatrices.ToAncestor(r.transform, anim.transform, out toRoot))
+        {
+            ref var root = ref RootOf(anim);
+            if (!root.Visible) return;
+            posed = true;
+            details = root.Details;
+            recoil = root.Recoil;
+            rootWorld = root.World;
+        }
+        else
+        {
+            toRoot = WorldMatrices.World(r.transform);
+            rootWorld = Matrix4x4.Identity;
+            if (!_frame.View.Sees(toRoot.Translation, ModelRadius * WorldMatrices.MaxScale(toRoot))) return;
+        }
+
+        foreach (var part in parts)
+        {
+            if (!details && !part.castShadow) continue;
+            var local = part.local * toRoot;
+            if (posed)
+            {
+                if (part.recoils && recoil > 0f) local *= Matrix4x4.CreateTranslation(0, 0, -recoil);
+                local *= rootWorld;
+            }
+            var pixels = WorldMatrices.MaxScale(local) * _frame.PixelsPerUnit;
+            if (pixels < MinPixels && !part.castShadow) continue;
+            var colours = _colours.Get(part.material ?? r.material);
+            if (pixels < MeshLibrary.DotPixels) SolidWriter.AppendDot(Solids, local, _frame.View, colours);
+            else SolidWriter.Append(Solids, MeshesOf(part.mesh)[MeshLibrary.LevelFor(pixels)], local, colours);
+            Parts++;
+            if (part.castShadow) AddShadow(local);
+        }
     }
 
     /// <summary>A soft oval under the part, as wide as the part, a little toward where the light goes.</summary>
@@ -134,9 +182,8 @@ internal sealed class PartCollector
     }
 
     /// <summary>PERF: renderers name their mesh with the same few string instances; check the last one first.</summary>
-    private MeshData[] MeshesOf(MeshRenderer r)
+    private MeshData[] MeshesOf(string name)
     {
-        var name = r.meshName;
         if (ReferenceEquals(name, _lastMeshName)) return _lastMeshes;
         var found = _meshes.Find(name);
         if (found == null)

@@ -14,7 +14,9 @@ namespace NineBanners.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    /// <summary>Made on the first child: most transforms (the parts of a model) never get one.</summary>
+    private List<Transform>? _children;
+    private static readonly List<Transform> NoChildren = new(0);
     private Vec3 _localPosition;
     private Quat _localRotation = Quat.Identity;
     private Vec3 _localScale = Vec3.One;
@@ -32,8 +34,8 @@ public sealed class Transform
 
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
-    public int childCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int childCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     public Vec3 localPosition
     {
@@ -197,12 +199,12 @@ public sealed class Transform
     }
 
     /// <summary>Position in the order of siblings (0 = first child, drawn first).</summary>
-    public int GetSiblingIndex() => parent == null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : parent._children.IndexOf(this);
+    public int GetSiblingIndex() => parent == null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
-        var list = parent._children;
+        var list = parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -233,7 +235,7 @@ public sealed class Transform
         gameObject.RefreshActiveInTree();
         if (newParent != null)
         {
-            newParent._children.Add(this);
+            (newParent._children ??= new List<Transform>(2)).Add(this);
             gameObject.SetSceneRecursive(newParent.gameObject.scene);
         }
         else
@@ -267,6 +269,7 @@ public sealed class Transform
     private void RemoveChild(Transform child)
     {
         var list = _children;
+        if (list == null) return;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(list[i], child)) continue;
@@ -277,6 +280,7 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
+        if (_children == null) return null;
         foreach (var c in _children)
             if (c.gameObject.name == childName) return c;
         return null;

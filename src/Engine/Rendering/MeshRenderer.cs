@@ -24,6 +24,11 @@ public sealed class MeshRenderer : Behaviour, IOnEnable, IOnDisable
     public Animator? poseAnimator;
     /// <summary>A gun or a barrel: kicks back along its model's forward axis as the model shoots.</summary>
     public bool recoils;
+    /// <summary>
+    /// Several meshes drawn as one renderer, each placed in this object; when set, they are drawn
+    /// instead of <see cref="meshName"/>, and each part's own shadow and recoil flags count.
+    /// </summary>
+    public MeshPart[]? parts;
 
     /// <summary>Scaled game time of the last enabling (effects play from it).</summary>
     public float enabledTime { get; private set; }

@@ -168,6 +168,12 @@ public class ModelControlTests
         Assert.Equal(all.Length, all.Select(r => r.material).Distinct().Count());
         foreach (var r in all)
             if (!team.Contains(r)) Assert.False(r.material.HasColor("_FlatRimColor"), $"{r.gameObject.name} is not a team part");
-        Assert.Contains(all, r => !team.Contains(r)); // heads, guns and hulls keep their own colours
+        // Heads, guns and hulls keep their own colours: parts with a material of their own are never painted.
+        var own = all.SelectMany(r => r.parts ?? []).Where(p => p.material != null).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, p => Assert.False(p.material!.HasColor("_FlatRimColor")));
+        Assert.Contains(own, p => p.material!.color != Colour.White);
+        // Every renderer of a team part is listed.
+        Assert.All(all.Where(r => r.parts?.Any(p => p.material == null) == true), r => Assert.Contains(r, team));
     }
 }

@@ -4,8 +4,9 @@ using NineBanners.Engine.Rendering;
 namespace NineBanners.Game.Content.Templates;
 
 /// <summary>
-/// Places the basic meshes a unit model is made of. Team parts are white until the army's
-/// colours are painted, and are collected for the model's skin controller.
+/// Places the basic meshes a unit model is made of. The parts of one object (a model's body,
+/// a skin variant) are drawn by one renderer on it; team parts take that renderer's material,
+/// which is white until the army's colours are painted, the others share a material per colour.
 /// </summary>
 internal static class UnitModelParts
 {
@@ -14,38 +15,67 @@ internal static class UnitModelParts
     public static readonly Colour Grey = Colour.FromHex("#8C96A0");
     public static readonly Colour Wood = Colour.FromHex("#A9764A");
     public static readonly Colour Gold = Colour.FromHex("#E8B830");
-    public static readonly Colour Team = Colour.White;
+    /// <summary>The army's colours: the part is painted with its renderer's material.</summary>
+    public static readonly Colour? Team = null;
 
-    /// <summary>An empty object under <paramref name="parent"/>, for a model or a skin variant.</summary>
-    public static GameObject Group(GameObject parent, string name)
+    private static readonly Dictionary<Colour, Material> Shared = new();
+
+    /// <summary>A model root: the group its body parts and skin variants hang from.</summary>
+    public static PartGroup ModelRoot(GameObject unit, string name, float size)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, worldPositionStays: false);
-        return go;
+        go.transform.SetParent(unit.transform, worldPositionStays: false);
+        go.transform.localScale = new Vec3(size);
+        return new PartGroup(go, new List<PartGroup>(8));
     }
 
-    /// <summary>A part with its own material; listed in <paramref name="team"/> when it takes the army's colours.</summary>
-    public static MeshRenderer Part(GameObject parent, string name, string mesh, Vec3 localPos, Vec3 scale, Colour colour,
-        List<MeshRenderer>? team = null, bool shadow = false)
+    /// <summary>An empty object under <paramref name="parent"/>, for a skin variant.</summary>
+    public static PartGroup Group(PartGroup parent, string name)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, worldPositionStays: false);
-        go.transform.localPosition = localPos;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.meshName = mesh;
-        r.material.color = colour;
-        r.castShadow = shadow;
-        team?.Add(r);
-        return r;
+        go.transform.SetParent(parent.Object.transform, worldPositionStays: false);
+        return new PartGroup(go, parent.Family);
+    }
+
+    /// <summary>A part of <paramref name="group"/>; <see cref="Team"/> paints it in the army's colours.</summary>
+    public static void Part(PartGroup group, string mesh, Vec3 localPos, Vec3 scale, Colour? colour,
+        bool shadow = false, bool recoils = false, Quat? rotation = null)
+    {
+        Material? own = null;
+        if (colour is { } c)
+        {
+            lock (Shared)
+            {
+                if (!Shared.TryGetValue(c, out own))
+                {
+                    own = new Material("Part") { color = c };
+                    Shared.Add(c, own);
+                }
+            }
+        }
+        group.Parts.Add(new MeshPart(mesh, localPos, rotation ?? Quat.Identity, scale, own, recoils, shadow));
     }
 
     /// <summary>A gun barrel: a cylinder lying along the forward axis, its middle at <paramref name="localPos"/>; it recoils when drawn shooting.</summary>
-    public static MeshRenderer Barrel(GameObject parent, string name, Vec3 localPos, float thickness, float length)
+    public static void Barrel(PartGroup group, Vec3 localPos, float thickness, float length) =>
+        Part(group, "cylinder", localPos, new Vec3(thickness, length, thickness), Steel, recoils: true,
+            rotation: Angles.FromEuler(90f, 0f, 0f));
+
+    /// <summary>
+    /// Gives every group of the model its renderer, posed by <paramref name="animator"/>, and lists
+    /// in <paramref name="team"/> the renderers with team parts.
+    /// </summary>
+    public static void Seal(PartGroup root, Engine.Animation.Animator animator, List<MeshRenderer> team)
     {
-        var r = Part(parent, name, "cylinder", localPos, new Vec3(thickness, length, thickness), Steel);
-        r.transform.localRotation = Angles.FromEuler(90f, 0f, 0f);
-        r.recoils = true;
-        return r;
+        foreach (var g in root.Family)
+        {
+            if (g.Parts.Count == 0) continue;
+            var r = g.Object.AddComponent<MeshRenderer>();
+            r.parts = g.Parts.ToArray();
+            r.meshName = r.parts[0].mesh;
+            r.castShadow = r.parts.Any(p => p.castShadow);
+            r.poseAnimator = animator;
+            if (r.parts.Any(p => p.material == null)) team.Add(r);
+        }
     }
 }

@@ -15,55 +15,55 @@ internal static class UnitModelSkins
     public const int WarshipCount = 4;
 
     /// <summary>Helmet <paramref name="index"/> on a head whose crown is at height <paramref name="top"/>.</summary>
-    public static GameObject Helmet(GameObject model, int index, float top, List<MeshRenderer> team)
+    public static GameObject Helmet(PartGroup model, int index, float top)
     {
         switch (index)
         {
             case 0:
             {
                 var v = Group(model, "Cap");
-                Part(v, "Crown", "sphere", new Vec3(0, top, 0), new Vec3(0.56f, 0.3f, 0.56f), Team, team);
-                Part(v, "Peak", "cube", new Vec3(0, top - 0.04f, 0.26f), new Vec3(0.42f, 0.05f, 0.26f), Team, team);
-                return v;
+                Part(v, "sphere", new Vec3(0, top, 0), new Vec3(0.56f, 0.3f, 0.56f), Team);
+                Part(v, "cube", new Vec3(0, top - 0.04f, 0.26f), new Vec3(0.42f, 0.05f, 0.26f), Team);
+                return v.Object;
             }
             case 1:
             {
                 var v = Group(model, "RoundHelmet");
-                Part(v, "Shell", "sphere", new Vec3(0, top + 0.02f, 0), new Vec3(0.62f, 0.42f, 0.62f), Team, team);
-                Part(v, "Rim", "cylinder", new Vec3(0, top - 0.06f, 0), new Vec3(0.72f, 0.05f, 0.72f), Team, team);
-                return v;
+                Part(v, "sphere", new Vec3(0, top + 0.02f, 0), new Vec3(0.62f, 0.42f, 0.62f), Team);
+                Part(v, "cylinder", new Vec3(0, top - 0.06f, 0), new Vec3(0.72f, 0.05f, 0.72f), Team);
+                return v.Object;
             }
             case 2:
             {
                 var v = Group(model, "SpikedHelmet");
-                Part(v, "Shell", "sphere", new Vec3(0, top + 0.02f, 0), new Vec3(0.6f, 0.4f, 0.6f), Team, team);
-                Part(v, "Spike", "cylinder", new Vec3(0, top + 0.3f, 0), new Vec3(0.07f, 0.3f, 0.07f), Gold);
-                Part(v, "Tip", "sphere", new Vec3(0, top + 0.46f, 0), new Vec3(0.1f), Gold);
-                return v;
+                Part(v, "sphere", new Vec3(0, top + 0.02f, 0), new Vec3(0.6f, 0.4f, 0.6f), Team);
+                Part(v, "cylinder", new Vec3(0, top + 0.3f, 0), new Vec3(0.07f, 0.3f, 0.07f), Gold);
+                Part(v, "sphere", new Vec3(0, top + 0.46f, 0), new Vec3(0.1f), Gold);
+                return v.Object;
             }
             case 3:
             {
                 var v = Group(model, "Beret");
-                Part(v, "Cloth", "sphere", new Vec3(0.07f, top + 0.03f, -0.02f), new Vec3(0.62f, 0.18f, 0.58f), Team, team);
-                Part(v, "Badge", "sphere", new Vec3(-0.13f, top + 0.03f, 0.25f), new Vec3(0.1f), Gold);
-                return v;
+                Part(v, "sphere", new Vec3(0.07f, top + 0.03f, -0.02f), new Vec3(0.62f, 0.18f, 0.58f), Team);
+                Part(v, "sphere", new Vec3(-0.13f, top + 0.03f, 0.25f), new Vec3(0.1f), Gold);
+                return v.Object;
             }
             case 4:
             {
                 var v = Group(model, "Hood");
-                Part(v, "Hood", "sphere", new Vec3(0, top - 0.13f, -0.05f), new Vec3(0.62f, 0.64f, 0.6f), Team, team);
-                Part(v, "Tail", "sphere", new Vec3(0, top - 0.3f, -0.28f), new Vec3(0.3f, 0.4f, 0.2f), Team, team);
-                return v;
+                Part(v, "sphere", new Vec3(0, top - 0.13f, -0.05f), new Vec3(0.62f, 0.64f, 0.6f), Team);
+                Part(v, "sphere", new Vec3(0, top - 0.3f, -0.28f), new Vec3(0.3f, 0.4f, 0.2f), Team);
+                return v.Object;
             }
             case 5:
             {
                 var v = Group(model, "Crown");
-                Part(v, "Band", "cylinder", new Vec3(0, top + 0.02f, 0), new Vec3(0.5f, 0.18f, 0.5f), Gold);
-                Part(v, "Point Front", "sphere", new Vec3(0, top + 0.15f, 0.2f), new Vec3(0.12f), Gold);
-                Part(v, "Point Left", "sphere", new Vec3(-0.18f, top + 0.15f, -0.1f), new Vec3(0.12f), Gold);
-                Part(v, "Point Right", "sphere", new Vec3(0.18f, top + 0.15f, -0.1f), new Vec3(0.12f), Gold);
-                Part(v, "Gem", "sphere", new Vec3(0, top + 0.02f, 0.25f), new Vec3(0.1f), Team, team);
-                return v;
+                Part(v, "cylinder", new Vec3(0, top + 0.02f, 0), new Vec3(0.5f, 0.18f, 0.5f), Gold);
+                Part(v, "sphere", new Vec3(0, top + 0.15f, 0.2f), new Vec3(0.12f), Gold);
+                Part(v, "sphere", new Vec3(-0.18f, top + 0.15f, -0.1f), new Vec3(0.12f), Gold);
+                Part(v, "sphere", new Vec3(0.18f, top + 0.15f, -0.1f), new Vec3(0.12f), Gold);
+                Part(v, "sphere", new Vec3(0, top + 0.02f, 0.25f), new Vec3(0.1f), Team);
+                return v.Object;
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(index), index, "There are six helmets");
@@ -71,39 +71,39 @@ internal static class UnitModelSkins
     }
 
     /// <summary>Turret variant <paramref name="index"/> on a tank hull whose top is at height <paramref name="deck"/>.</summary>
-    public static GameObject TankTurret(GameObject model, int index, float deck, List<MeshRenderer> team)
+    public static GameObject TankTurret(PartGroup model, int index, float deck)
     {
         switch (index)
         {
             case 0:
             {
                 var v = Group(model, "LightTank");
-                Part(v, "Turret", "cube", new Vec3(0, deck + 0.22f, -0.15f), new Vec3(1.15f, 0.45f, 1.25f), Team, team);
-                Barrel(v, "Barrel", new Vec3(0, deck + 0.25f, 1.1f), 0.18f, 1.5f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.22f, -0.15f), new Vec3(1.15f, 0.45f, 1.25f), Team);
+                Barrel(v, new Vec3(0, deck + 0.25f, 1.1f), 0.18f, 1.5f);
+                return v.Object;
             }
             case 1:
             {
                 var v = Group(model, "DomeTank");
-                Part(v, "Turret", "sphere", new Vec3(0, deck + 0.2f, -0.1f), new Vec3(1.35f, 0.75f, 1.35f), Team, team);
-                Barrel(v, "Barrel", new Vec3(0, deck + 0.25f, 1.2f), 0.2f, 1.6f);
-                return v;
+                Part(v, "sphere", new Vec3(0, deck + 0.2f, -0.1f), new Vec3(1.35f, 0.75f, 1.35f), Team);
+                Barrel(v, new Vec3(0, deck + 0.25f, 1.2f), 0.2f, 1.6f);
+                return v.Object;
             }
             case 2:
             {
                 var v = Group(model, "TwinTank");
-                Part(v, "Turret", "cube", new Vec3(0, deck + 0.22f, -0.15f), new Vec3(1.3f, 0.45f, 1.2f), Team, team);
-                Barrel(v, "Barrel Left", new Vec3(-0.22f, deck + 0.25f, 1.05f), 0.14f, 1.4f);
-                Barrel(v, "Barrel Right", new Vec3(0.22f, deck + 0.25f, 1.05f), 0.14f, 1.4f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.22f, -0.15f), new Vec3(1.3f, 0.45f, 1.2f), Team);
+                Barrel(v, new Vec3(-0.22f, deck + 0.25f, 1.05f), 0.14f, 1.4f);
+                Barrel(v, new Vec3(0.22f, deck + 0.25f, 1.05f), 0.14f, 1.4f);
+                return v.Object;
             }
             case 3:
             {
                 var v = Group(model, "HeavyTank");
-                Part(v, "Turret", "cube", new Vec3(0, deck + 0.28f, -0.2f), new Vec3(1.45f, 0.56f, 1.5f), Team, team);
-                Part(v, "Hatch", "cylinder", new Vec3(0, deck + 0.62f, -0.45f), new Vec3(0.5f, 0.12f, 0.5f), Steel);
-                Barrel(v, "Barrel", new Vec3(0, deck + 0.3f, 1.25f), 0.27f, 1.9f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.28f, -0.2f), new Vec3(1.45f, 0.56f, 1.5f), Team);
+                Part(v, "cylinder", new Vec3(0, deck + 0.62f, -0.45f), new Vec3(0.5f, 0.12f, 0.5f), Steel);
+                Barrel(v, new Vec3(0, deck + 0.3f, 1.25f), 0.27f, 1.9f);
+                return v.Object;
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(index), index, "There are four tanks");
@@ -111,46 +111,46 @@ internal static class UnitModelSkins
     }
 
     /// <summary>Superstructure variant <paramref name="index"/> on a warship deck at height <paramref name="deck"/>.</summary>
-    public static GameObject WarshipDeck(GameObject model, int index, float deck, List<MeshRenderer> team)
+    public static GameObject WarshipDeck(PartGroup model, int index, float deck)
     {
         switch (index)
         {
             case 0:
             {
                 var v = Group(model, "PatrolBoat");
-                Part(v, "Bridge", "cube", new Vec3(0, deck + 0.4f, -0.6f), new Vec3(1.3f, 0.8f, 1.4f), Team, team);
-                Part(v, "Turret", "cylinder", new Vec3(0, deck + 0.15f, 1.3f), new Vec3(0.8f, 0.3f, 0.8f), Grey);
-                Barrel(v, "Barrel", new Vec3(0, deck + 0.2f, 2.0f), 0.14f, 1.0f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.4f, -0.6f), new Vec3(1.3f, 0.8f, 1.4f), Team);
+                Part(v, "cylinder", new Vec3(0, deck + 0.15f, 1.3f), new Vec3(0.8f, 0.3f, 0.8f), Grey);
+                Barrel(v, new Vec3(0, deck + 0.2f, 2.0f), 0.14f, 1.0f);
+                return v.Object;
             }
             case 1:
             {
                 var v = Group(model, "Destroyer");
-                Part(v, "Bridge", "cube", new Vec3(0, deck + 0.45f, -0.2f), new Vec3(1.4f, 0.9f, 1.6f), Team, team);
-                Part(v, "Funnel", "cylinder", new Vec3(0, deck + 0.9f, -1.4f), new Vec3(0.55f, 1.1f, 0.55f), Team, team);
-                Part(v, "Turret", "cylinder", new Vec3(0, deck + 0.15f, 1.5f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
-                Barrel(v, "Barrel", new Vec3(0, deck + 0.2f, 2.2f), 0.16f, 1.1f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.45f, -0.2f), new Vec3(1.4f, 0.9f, 1.6f), Team);
+                Part(v, "cylinder", new Vec3(0, deck + 0.9f, -1.4f), new Vec3(0.55f, 1.1f, 0.55f), Team);
+                Part(v, "cylinder", new Vec3(0, deck + 0.15f, 1.5f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
+                Barrel(v, new Vec3(0, deck + 0.2f, 2.2f), 0.16f, 1.1f);
+                return v.Object;
             }
             case 2:
             {
                 var v = Group(model, "Cruiser");
-                Part(v, "Tower", "cube", new Vec3(0, deck + 0.7f, 0), new Vec3(1.2f, 1.4f, 1.2f), Team, team);
-                Part(v, "Mast", "cylinder", new Vec3(0, deck + 1.9f, 0), new Vec3(0.1f, 1.0f, 0.1f), Steel);
-                Part(v, "Turret Fore", "cylinder", new Vec3(0, deck + 0.15f, 1.5f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
-                Barrel(v, "Barrel Fore", new Vec3(0, deck + 0.2f, 2.2f), 0.16f, 1.1f);
-                Part(v, "Turret Aft", "cylinder", new Vec3(0, deck + 0.15f, -1.6f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.7f, 0), new Vec3(1.2f, 1.4f, 1.2f), Team);
+                Part(v, "cylinder", new Vec3(0, deck + 1.9f, 0), new Vec3(0.1f, 1.0f, 0.1f), Steel);
+                Part(v, "cylinder", new Vec3(0, deck + 0.15f, 1.5f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
+                Barrel(v, new Vec3(0, deck + 0.2f, 2.2f), 0.16f, 1.1f);
+                Part(v, "cylinder", new Vec3(0, deck + 0.15f, -1.6f), new Vec3(0.85f, 0.3f, 0.85f), Grey);
+                return v.Object;
             }
             case 3:
             {
                 var v = Group(model, "Battleship");
-                Part(v, "Citadel", "cube", new Vec3(0, deck + 0.5f, -0.4f), new Vec3(1.7f, 1.0f, 2.0f), Team, team);
-                Part(v, "Bridge", "cube", new Vec3(0, deck + 1.3f, -0.6f), new Vec3(1.0f, 0.6f, 0.9f), Team, team);
-                Part(v, "Turret", "cube", new Vec3(0, deck + 0.2f, 1.5f), new Vec3(1.1f, 0.4f, 1.0f), Grey);
-                Barrel(v, "Barrel Left", new Vec3(-0.22f, deck + 0.25f, 2.3f), 0.15f, 1.3f);
-                Barrel(v, "Barrel Right", new Vec3(0.22f, deck + 0.25f, 2.3f), 0.15f, 1.3f);
-                return v;
+                Part(v, "cube", new Vec3(0, deck + 0.5f, -0.4f), new Vec3(1.7f, 1.0f, 2.0f), Team);
+                Part(v, "cube", new Vec3(0, deck + 1.3f, -0.6f), new Vec3(1.0f, 0.6f, 0.9f), Team);
+                Part(v, "cube", new Vec3(0, deck + 0.2f, 1.5f), new Vec3(1.1f, 0.4f, 1.0f), Grey);
+                Barrel(v, new Vec3(-0.22f, deck + 0.25f, 2.3f), 0.15f, 1.3f);
+                Barrel(v, new Vec3(0.22f, deck + 0.25f, 2.3f), 0.15f, 1.3f);
+                return v.Object;
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(index), index, "There are four warships");

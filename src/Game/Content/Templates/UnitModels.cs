@@ -46,80 +46,78 @@ public static class UnitModels
 
     private static ArmySkinController Soldier(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
     {
-        root = ModelRoot(unit, "Soldier", size);
+        var model = ModelRoot(unit, "Soldier", size);
+        root = model.Object;
         team.Clear();
-        Part(root, "Body", "cylinder", new Vec3(0, 0.55f, 0), new Vec3(0.7f, 1.1f, 0.5f), Team, team, shadow: true);
-        Part(root, "Head", "sphere", new Vec3(0, 1.3f, 0), new Vec3(0.5f), Skin);
-        Part(root, "Gun", "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel).recoils = true;
-        return Finish(root, unit, UnitModelClips.Soldier, Helmets(root, 1.5f, team), team);
+        Part(model, "cylinder", new Vec3(0, 0.55f, 0), new Vec3(0.7f, 1.1f, 0.5f), Team, shadow: true);
+        Part(model, "sphere", new Vec3(0, 1.3f, 0), new Vec3(0.5f), Skin);
+        Part(model, "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel, recoils: true);
+        return Finish(model, unit, UnitModelClips.Soldier, Helmets(model, 1.5f), team);
     }
 
     private static ArmySkinController SoldierOnWater(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
     {
-        root = ModelRoot(unit, "SoldierOnWater", size);
+        var model = ModelRoot(unit, "SoldierOnWater", size);
+        root = model.Object;
         team.Clear();
-        Part(root, "Hull", "cube", new Vec3(0, 0.22f, -0.1f), new Vec3(1.3f, 0.4f, 2.0f), Wood, shadow: true);
-        Part(root, "Bow", "sphere", new Vec3(0, 0.22f, 0.9f), new Vec3(1.3f, 0.4f, 1.0f), Wood);
+        Part(model, "cube", new Vec3(0, 0.22f, -0.1f), new Vec3(1.3f, 0.4f, 2.0f), Wood, shadow: true);
+        Part(model, "sphere", new Vec3(0, 0.22f, 0.9f), new Vec3(1.3f, 0.4f, 1.0f), Wood);
         // A band round the hull's sides: the deck stays wood, the boat still shows its colours.
-        Part(root, "Stripe", "cube", new Vec3(0, 0.3f, -0.1f), new Vec3(1.36f, 0.08f, 2.04f), Team, team);
-        Part(root, "Body", "cylinder", new Vec3(0, 0.78f, -0.2f), new Vec3(0.6f, 0.7f, 0.45f), Team, team);
-        Part(root, "Head", "sphere", new Vec3(0, 1.33f, -0.2f), new Vec3(0.48f), Skin);
-        Part(root, "Gun", "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel).recoils = true;
-        Part(root, "Oar", "cube", new Vec3(-0.72f, 0.5f, -0.2f), new Vec3(0.07f, 0.07f, 1.5f), Wood);
-        var helmets = Helmets(root, 1.52f, team);
+        Part(model, "cube", new Vec3(0, 0.3f, -0.1f), new Vec3(1.36f, 0.08f, 2.04f), Team);
+        Part(model, "cylinder", new Vec3(0, 0.78f, -0.2f), new Vec3(0.6f, 0.7f, 0.45f), Team);
+        Part(model, "sphere", new Vec3(0, 1.33f, -0.2f), new Vec3(0.48f), Skin);
+        Part(model, "cube", new Vec3(0.28f, 0.95f, 0.15f), new Vec3(0.12f, 0.12f, 0.7f), Steel, recoils: true);
+        Part(model, "cube", new Vec3(-0.72f, 0.5f, -0.2f), new Vec3(0.07f, 0.07f, 1.5f), Wood);
+        var helmets = Helmets(model, 1.52f);
         // The helmets are built for a head at the origin; this one sits a little aft.
         foreach (var h in helmets) h!.transform.localPosition = new Vec3(0, 0, -0.2f);
-        return Finish(root, unit, UnitModelClips.SoldierOnWater, helmets, team);
+        return Finish(model, unit, UnitModelClips.SoldierOnWater, helmets, team);
     }
 
     private static ArmySkinController Tank(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
     {
-        root = ModelRoot(unit, "Tank", size);
+        var model = ModelRoot(unit, "Tank", size);
+        root = model.Object;
         team.Clear();
-        Part(root, "Hull", "cube", new Vec3(0, 0.6f, 0), new Vec3(1.9f, 0.6f, 2.6f), Team, team, shadow: true);
-        Part(root, "Track Left", "cube", new Vec3(-1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
-        Part(root, "Track Right", "cube", new Vec3(1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
+        Part(model, "cube", new Vec3(0, 0.6f, 0), new Vec3(1.9f, 0.6f, 2.6f), Team, shadow: true);
+        Part(model, "cube", new Vec3(-1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
+        Part(model, "cube", new Vec3(1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
         var variants = new GameObject?[UnitModelSkins.TankCount];
-        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.TankTurret(root, i, 0.9f, team);
-        return Finish(root, unit, UnitModelClips.Tank, variants, team);
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.TankTurret(model, i, 0.9f);
+        return Finish(model, unit, UnitModelClips.Tank, variants, team);
     }
 
     private static ArmySkinController Warship(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
     {
-        root = ModelRoot(unit, "Warship", size);
+        var model = ModelRoot(unit, "Warship", size);
+        root = model.Object;
         team.Clear();
-        Part(root, "Hull", "cube", new Vec3(0, 0.4f, -0.3f), new Vec3(2.2f, 0.8f, 4.4f), Grey, shadow: true);
-        Part(root, "Bow", "sphere", new Vec3(0, 0.4f, 1.9f), new Vec3(2.2f, 0.8f, 1.8f), Grey);
+        Part(model, "cube", new Vec3(0, 0.4f, -0.3f), new Vec3(2.2f, 0.8f, 4.4f), Grey, shadow: true);
+        Part(model, "sphere", new Vec3(0, 0.4f, 1.9f), new Vec3(2.2f, 0.8f, 1.8f), Grey);
         // A band round the hull's sides below the deck; the superstructure carries the colours on top.
-        Part(root, "Stripe", "cube", new Vec3(0, 0.62f, -0.3f), new Vec3(2.26f, 0.12f, 4.44f), Team, team);
+        Part(model, "cube", new Vec3(0, 0.62f, -0.3f), new Vec3(2.26f, 0.12f, 4.44f), Team);
         var variants = new GameObject?[UnitModelSkins.WarshipCount];
-        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.WarshipDeck(root, i, 0.86f, team);
-        return Finish(root, unit, UnitModelClips.Warship, variants, team);
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.WarshipDeck(model, i, 0.86f);
+        return Finish(model, unit, UnitModelClips.Warship, variants, team);
     }
 
-    private static GameObject?[] Helmets(GameObject root, float top, List<MeshRenderer> team)
+    private static GameObject?[] Helmets(PartGroup model, float top)
     {
         var variants = new GameObject?[UnitModelSkins.HelmetCount];
-        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.Helmet(root, i, top, team);
+        for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.Helmet(model, i, top);
         return variants;
-    }
-
-    private static GameObject ModelRoot(GameObject unit, string name, float size)
-    {
-        var root = Group(unit, name);
-        root.transform.localScale = new Vec3(size);
-        return root;
     }
 
     /// <summary>
     /// Adds the animator, the relay to the unit and the skin controller to a model root, and
-    /// points every part of the model at the animator, so the window draws them in its pose.
+    /// gives each of the model's objects the renderer of its parts, posed by the animator, so the window draws them in its pose.
     /// </summary>
-    private static ArmySkinController Finish(GameObject root, GameObject unit, AnimatorController controller,
+    private static ArmySkinController Finish(PartGroup model, GameObject unit, AnimatorController controller,
         GameObject?[] variants, List<MeshRenderer> team)
     {
+        var root = model.Object;
         var animator = root.AddComponent(new Animator { controller = controller });
-        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.poseAnimator = animator;
+        Seal(model, animator, team);
         root.AddComponent(new AnimationEvent { reciveObj = unit });
         return root.AddComponent(new ArmySkinController
         {
