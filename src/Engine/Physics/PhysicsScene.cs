@@ -110,6 +110,16 @@ public sealed class PhysicsScene : IFrameSystem
     /// <summary>Trigger contacts found at the last step.</summary>
     public int ContactCount => _partners.Count;
 
+    /// <summary>Trigger contacts that began at the last step.</summary>
+    public int ContactsBegunLastStep { get; private set; }
+
+    /// <summary>
+    /// How far apart two spheres may drift, once touching, before their contact ends. Without it
+    /// units held at exactly touching distance by the crowd (a member's reach equals the spacing
+    /// of the agents) would end and begin the same contacts step after step.
+    /// </summary>
+    public const float ContactSlop = 0.1f;
+
     /// <summary>After each fixed step: syncs, finds the contacts that began and tells both sides.</summary>
     public void Run(World world)
     {
@@ -483,7 +493,11 @@ public sealed class PhysicsScene : IFrameSystem
             var handleA = handles[i];
             var aIsBox = shapes.IsBox(i);
             _partners.BeginTrigger(handleA, idA);
-            var n = Gather(shapes.x[i], shapes.y[i], shapes.z[i], shapes.radius[i], ~(int)_ignore[shapes.Layer(i)]);
+            var ax = shapes.x[i];
+            var ay = shapes.y[i];
+            var az = shapes.z[i];
+            var ar = shapes.radius[i];
+            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)]);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];
@@ -494,10 +508,26 @@ public sealed class PhysicsScene : IFrameSystem
                 // PERF: ids and objects are read from the slot arrays; a collider itself is touched
                 // only for a box test or a contact that begins.
                 if (ReferenceEquals(owners[j], owner)) continue;
-                if ((aIsBox || shapes.IsBox(j)) && !ShapeTests.Overlap(_colliders[i]!, _colliders[j]!)) continue;
                 var idB = ids[j];
+                bool touching;
+                if (aIsBox || shapes.IsBox(j))
+                {
+                    if (!ShapeTests.Overlap(_colliders[i]!, _colliders[j]!)) continue;
+                    touching = true;
+                }
+                else
+                {
+                    var dx = shapes.x[j] - ax;
+                    var dy = shapes.y[j] - ay;
+                    var dz = shapes.z[j] - az;
+                    var reach = ar + shapes.radius[j];
+                    touching = dx * dx + dy * dy + dz * dz <= reach * reach;
+                }
+                var before = _partners.Touched(handleA, idA, idB) || (bIsTrigger && _partners.Touched(handles[j], idB, idA));
+                // Within the slop only a contact that goes on counts.
+                if (!touching && !before) continue;
                 _partners.Add(idB);
-                if (_partners.Touched(handleA, idA, idB) || (bIsTrigger && _partners.Touched(handles[j], idB, idA))) continue;
+                if (before) continue;
                 _entered.Add(new TriggerContact(_colliders[i]!, idA, _colliders[j]!, idB));
             }
         }
@@ -506,6 +536,7 @@ public sealed class PhysicsScene : IFrameSystem
     private void DispatchEntered()
     {
         // Callbacks may enable colliders (appended) or query the scene; the entered list is theirs to read only.
+        ContactsBegunLastStep = _entered.Count;
         for (var k = 0; k < _entered.Count; k++)
         {
             var contact = _entered[k];

@@ -38,6 +38,41 @@ public class TriggerContactTests
         Assert.Same(zone.gameObject, zone.GetComponent<TriggerListener>()!.gameObject);
     }
 
+    [Theory]
+    // Gap between the surfaces after touching (negative: overlap), then whether coming back begins a new contact.
+    [InlineData(0.02f, false)] // jitter at touching distance keeps the one contact
+    [InlineData(PhysicsScene.ContactSlop * 0.9f, false)]
+    [InlineData(PhysicsScene.ContactSlop * 1.5f, true)]
+    [InlineData(1f, true)]
+    public void ContactsOutlastJitterWithinTheSlopButNotARealSeparation(float gap, bool beginsAgain)
+    {
+        var world = new World();
+        var journal = new List<string>();
+        Sphere("zone", Vec3.Zero, 1f, trigger: true, journal: journal);
+        var unit = Sphere("unit", new Vec3(1.5f, 0, 0), journal: journal); // touching
+        world.Tick(0.02f);
+        Assert.Equal(2, journal.Count);
+
+        unit.transform.position = new Vec3(1.5f + gap, 0, 0);
+        world.Tick(0.02f);
+        Assert.Equal(beginsAgain ? 0 : 1, PhysicsScene.Of(world).ContactCount);
+        unit.transform.position = new Vec3(1.45f, 0, 0);
+        world.Tick(0.02f);
+        Assert.Equal(beginsAgain ? 4 : 2, journal.Count);
+    }
+
+    [Fact]
+    public void ASphereWithinTheSlopButNotTouchingBeginsNoContact()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        Sphere("zone", Vec3.Zero, 1f, trigger: true, journal: journal);
+        Sphere("unit", new Vec3(1.5f + PhysicsScene.ContactSlop * 0.5f, 0, 0), journal: journal);
+        for (var i = 0; i < 3; i++) world.Tick(0.02f);
+        Assert.Empty(journal);
+        Assert.Equal(0, PhysicsScene.Of(world).ContactCount);
+    }
+
     [Fact]
     public void EveryEnabledListenerOnBothObjectsIsToldAndDisabledOnesAreNot()
     {
