@@ -12,15 +12,52 @@ public sealed class PoolAfter : Behaviour, IOnEnable
     /// <summary>Set on the scene object: the queue to return to.</summary>
     public PoolKeyConstant key;
 
-    private WaitForSeconds? _wait;
+    private ReturnRoutine? _routine;
 
-    public void OnEnable() => StartRoutine(IEReturn());
-
-    private IEnumerator IEReturn()
+    public void OnEnable()
     {
-        // PERF: the wait is cached; effects are reactivated many times a second in battle.
-        if (_wait == null || _wait.Seconds != seconds) _wait = new WaitForSeconds(seconds);
-        yield return _wait;
-        ObjectPool.Instance?.PoolObject(PoolKeys.Of(key), gameObject, Vec3.Zero);
+        // PERF: effects are reactivated many times a second in battle; the routine object is kept
+        // and wound back, since its run always ends (or is stopped) with the object's disabling.
+        _routine ??= new ReturnRoutine(this);
+        _routine.Rewind();
+        StartRoutine(_routine);
+    }
+
+    /// <summary>Waits <see cref="seconds"/>, then returns the object to its pool.</summary>
+    private void Return() => ObjectPool.Instance?.PoolObject(PoolKeys.Of(key), gameObject, Vec3.Zero);
+
+    private sealed class ReturnRoutine(PoolAfter owner) : IEnumerator
+    {
+        private WaitForSeconds? _wait;
+        private int _state;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            _state = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    if (_wait == null || _wait.Seconds != owner.seconds) _wait = new WaitForSeconds(owner.seconds);
+                    Current = _wait;
+                    _state = 1;
+                    return true;
+                case 1:
+                    _state = 2;
+                    Current = null;
+                    owner.Return();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind();
     }
 }

@@ -5,8 +5,11 @@ using NineBanners.Engine.Diagnostics;
 namespace NineBanners.Game.Services;
 
 /// <summary>
-/// Plays the game's sound effects by key. Each play makes a short-lived "Audio" object in the
-/// current scene that plays the clip once and removes itself a second after the clip has ended.
+/// Plays the game's sound effects by key. Each play takes a short-lived "Audio" object in the
+/// current scene that plays the clip once and is removed a second after the clip has ended.
+/// PERF: a battle plays dozens of shots a second, so removed sound objects are put away
+/// (inactive, still in their scene) and the next play wakes one instead of building a new one;
+/// a scene load destroys them with the scene as before.
 /// Keeps the effects switch (saved as "music") and the background music volume (saved as
 /// "background"), and a count per key and the most recent plays, so runs and tests can see
 /// what was heard.
@@ -37,6 +40,8 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     public readonly Queue<(string key, Vec3? position, bool attenuated)> recent = new();
 
     private readonly HashSet<string> _missingKeys = new(StringComparer.Ordinal);
+    /// <summary>Sound objects put away after their sound ended, ready for the next play.</summary>
+    private readonly Stack<SoundController> _idle = new();
 
     public void Awake()
     {
@@ -70,12 +75,38 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
             if (_missingKeys.Add(key)) Log.Warning($"No sound for key \"{key}\" in the sound table");
             return;
         }
-        var go = new GameObject("Audio");
-        go.AddComponent<AudioSource>();
-        var sound = go.AddComponent<SoundController>();
-        sound.manager = this;
+        var sound = TakeIdle();
+        if (sound == null)
+        {
+            var go = new GameObject("Audio");
+            go.AddComponent<AudioSource>();
+            sound = go.AddComponent<SoundController>();
+            sound.manager = this;
+        }
+        else
+        {
+            sound.gameObject.SetActive(true);
+        }
         sound.SetAudio(row.clip, owner, row.volume, useDistanceVolume && owner != null);
         _soundList.Add(sound);
+    }
+
+    /// <summary>Sound objects put away and ready for reuse.</summary>
+    public int IdleCount => _idle.Count;
+
+    /// <summary>A put-away sound object of the active scene, or none.</summary>
+    private SoundController? TakeIdle()
+    {
+        var scene = World.Current.Scenes.ActiveScene;
+        while (_idle.Count > 0)
+        {
+            var sound = _idle.Pop();
+            if (!sound.IsAlive) continue;
+            // One left behind in a scene that is no longer the active one goes with that scene.
+            if (sound.gameObject.scene != scene) continue;
+            return sound;
+        }
+        return null;
     }
 
     public int CountOf(string key) => playCounts.TryGetValue(key, out var n) ? n : 0;
@@ -96,11 +127,15 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
         if (_mainAudio != null) _mainAudio.volume = store.GetInt(BackgroundKey, 1);
     }
 
-    /// <summary>Removes an expired sound from the list and destroys its object.</summary>
+    /// <summary>Removes an expired sound from the list and puts its object away (silent, inactive) for the next play.</summary>
     public void DestroyAudio(SoundController sound)
     {
         _soundList.Remove(sound);
-        if (sound.IsAlive) GameObject.Destroy(sound.gameObject);
+        if (!sound.IsAlive) return;
+        sound.audio?.Stop();
+        sound._followTranform = null;
+        sound.gameObject.SetActive(false);
+        _idle.Push(sound);
     }
 
     /// <summary>A sound object went away with its scene: it leaves the list with it.</summary>

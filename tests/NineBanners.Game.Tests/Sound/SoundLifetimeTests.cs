@@ -31,7 +31,38 @@ public sealed class SoundLifetimeTests
 
         f.FixedSteps(1);
         Assert.DoesNotContain(sound, f.Sounds._soundList);
-        Assert.False(sound.gameObject.IsAlive);
+        // Removed: silent and put away for the next play.
+        Assert.False(sound.gameObject.activeSelf);
+        Assert.False(sound.audio.isPlaying);
+        Assert.Equal(1, f.Sounds.IdleCount);
+    }
+
+    [Fact]
+    public void A_put_away_sound_object_is_woken_for_the_next_play_with_a_fresh_lifetime_and_owner()
+    {
+        using var f = new SoundFixture();
+        var unit = f.Thing(new Vec3(3, 1, 4));
+        var first = f.Play("half", unit);
+        f.FixedSteps(76);
+        Assert.Empty(f.Sounds._soundList);
+
+        var second = f.Play("two");
+        Assert.Same(first, second);
+        Assert.True(second.gameObject.activeSelf);
+        Assert.True(second.audio!.isPlaying);
+        Assert.Null(second._followTranform);
+        Assert.Equal(0, f.Sounds.IdleCount);
+        // The new play keeps the new clip's schedule, not the old one's.
+        f.FixedSteps(150);
+        Assert.Contains(second, f.Sounds._soundList);
+        f.FixedSteps(1);
+        Assert.Empty(f.Sounds._soundList);
+
+        // Two at once: the second needs an object of its own.
+        var a = f.Play("two");
+        var b = f.Play("two");
+        Assert.NotSame(a, b);
+        Assert.Equal(2, f.Sounds._soundList.Count);
     }
 
     [Fact]
@@ -85,11 +116,17 @@ public sealed class SoundLifetimeTests
         using var f = new SoundFixture();
         var old = f.Play("two");
         f.FixedSteps(5);
+        var putAway = f.Play("zero");
+        f.FixedSteps(51);
+        Assert.Equal(1, f.Sounds.IdleCount);
         f.ChangeScene();
         Assert.False(old.gameObject.IsAlive);
+        Assert.False(putAway.gameObject.IsAlive);
         Assert.Empty(f.Sounds._soundList);
 
         var fresh = f.Play("ui");
+        Assert.NotSame(putAway, fresh);
+        Assert.True(fresh.gameObject.IsAlive);
         f.Sounds.ChangeMusic(false);
         Assert.Equal(0f, fresh.audio!.volume);
         Assert.Same(fresh, Assert.Single(f.Sounds._soundList));

@@ -6,12 +6,20 @@ namespace NineBanners.Game.Content.Templates;
 /// <summary>An object of a unit model being built, with the parts its renderer will draw.</summary>
 internal sealed class PartGroup
 {
-    public PartGroup(GameObject obj, List<PartGroup> family)
+    public PartGroup(GameObject obj, List<PartGroup> family, string path)
     {
         Object = obj;
         Family = family;
+        Path = path;
+        Shared = UnitModelParts.Find(path);
         family.Add(this);
     }
+
+    /// <summary>Names the group among all models: the model, its size and the group's name.</summary>
+    public string Path { get; }
+    /// <summary>The parts of an identical group built before; its parts are not made again.</summary>
+    public MeshPart[]? Shared { get; }
+    public bool Known => Shared != null;
 
     public GameObject Object { get; }
     public List<MeshPart> Parts { get; } = new(4);

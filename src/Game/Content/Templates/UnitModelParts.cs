@@ -19,6 +19,11 @@ internal static class UnitModelParts
     public static readonly Colour? Team = null;
 
     private static readonly Dictionary<Colour, Material> Shared = new();
+    /// <summary>
+    /// The parts of each group by its path and size: every unit's model is built the same way,
+    /// so the parts (never changed once made) are made once and shared.
+    /// </summary>
+    private static readonly Dictionary<string, MeshPart[]> Built = new(StringComparer.Ordinal);
 
     /// <summary>A model root: the group its body parts and skin variants hang from.</summary>
     public static PartGroup ModelRoot(GameObject unit, string name, float size)
@@ -26,7 +31,7 @@ internal static class UnitModelParts
         var go = new GameObject(name);
         go.transform.SetParent(unit.transform, worldPositionStays: false);
         go.transform.localScale = new Vec3(size);
-        return new PartGroup(go, new List<PartGroup>(8));
+        return new PartGroup(go, new List<PartGroup>(8), name + "@" + size.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>An empty object under <paramref name="parent"/>, for a skin variant.</summary>
@@ -34,13 +39,14 @@ internal static class UnitModelParts
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.Object.transform, worldPositionStays: false);
-        return new PartGroup(go, parent.Family);
+        return new PartGroup(go, parent.Family, parent.Path + "/" + name);
     }
 
     /// <summary>A part of <paramref name="group"/>; <see cref="Team"/> paints it in the army's colours.</summary>
     public static void Part(PartGroup group, string mesh, Vec3 localPos, Vec3 scale, Colour? colour,
         bool shadow = false, bool recoils = false, Quat? rotation = null)
     {
+        if (group.Known) return;
         Material? own = null;
         if (colour is { } c)
         {
@@ -69,13 +75,27 @@ internal static class UnitModelParts
     {
         foreach (var g in root.Family)
         {
-            if (g.Parts.Count == 0) continue;
+            var parts = g.Known ? g.Shared! : Remember(g);
+            if (parts.Length == 0) continue;
             var r = g.Object.AddComponent<MeshRenderer>();
-            r.parts = g.Parts.ToArray();
+            r.parts = parts;
             r.meshName = r.parts[0].mesh;
             r.castShadow = r.parts.Any(p => p.castShadow);
             r.poseAnimator = animator;
             if (r.parts.Any(p => p.material == null)) team.Add(r);
         }
+    }
+
+    /// <summary>The parts a group of this path and size was built with before, if any.</summary>
+    internal static MeshPart[]? Find(string path)
+    {
+        lock (Built) return Built.TryGetValue(path, out var parts) ? parts : null;
+    }
+
+    private static MeshPart[] Remember(PartGroup g)
+    {
+        var parts = g.Parts.ToArray();
+        lock (Built) Built.TryAdd(g.Path, parts);
+        return parts;
     }
 }
