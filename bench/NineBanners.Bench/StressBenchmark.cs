@@ -43,12 +43,15 @@ public sealed class StressBenchmark : IBenchmark
             Settle();
 
             var samples = new double[MeasuredSteps];
+            var phases = new PhaseTimer(MeasuredSteps);
+            match.World.TickObserver = phases;
             long bytes = 0;
             long live = 0;
             var toppedBefore = match.ToppedUp;
             for (var i = 0; i < MeasuredSteps; i++)
             {
                 var a = GC.GetAllocatedBytesForCurrentThread();
+                phases.BeginStep(i);
                 var t = Stopwatch.GetTimestamp();
                 match.Step();
                 samples[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
@@ -56,8 +59,10 @@ public sealed class StressBenchmark : IBenchmark
                 live += match.LiveUnits;
                 match.TopUp();
             }
+            match.World.TickObserver = null;
             var replaced = match.ToppedUp - toppedBefore;
             var mean = samples.Average();
+            var slowest = Enumerable.Range(0, MeasuredSteps).OrderByDescending(i => samples[i]).Take(MeasuredSteps / 100).ToArray();
             Array.Sort(samples);
             var p50 = samples[MeasuredSteps / 2];
             var p99 = samples[(int)(MeasuredSteps * 0.99)];
@@ -67,6 +72,7 @@ public sealed class StressBenchmark : IBenchmark
                 $"p99/p50 {p99 / p50:0.00}, alloc {bytes / (double)MeasuredSteps:0} B/step " +
                 $"(live {live / (double)MeasuredSteps:0}, {replaced / (MeasuredSteps * StressMatch.StepSeconds):0.0} replaced/s, " +
                 $"{match.Warnings} warnings, {match.Errors} errors)");
+            output.WriteLine(phases.Describe(MeasuredSteps, slowest));
 
             if (units < 2000) continue;
             match.FillReserve(Reserve);

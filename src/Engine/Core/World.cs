@@ -99,7 +99,9 @@ public sealed class World
         clock.FrameDelta = scaled;
         clock.FrameTime += scaled;
 
+        var observer = TickObserver;
         Objects.RunStarts();
+        observer?.Ended(TickPhase.Starts);
 
         clock.Accumulator += scaled;
         var step = clock.fixedDeltaTime;
@@ -112,8 +114,11 @@ public sealed class World
             try
             {
                 FixedUpdateList.Walk(CallFixedUpdate);
+                observer?.Ended(TickPhase.FixedUpdate);
                 RunSystems(FramePhase.FixedMovement);
+                observer?.Ended(TickPhase.FixedMovement);
                 RunSystems(FramePhase.AfterFixedStep);
+                observer?.Ended(TickPhase.AfterFixedStep);
             }
             finally
             {
@@ -122,17 +127,31 @@ public sealed class World
         }
 
         UpdateList.Walk(CallUpdate);
+        observer?.Ended(TickPhase.Update);
         Routines.ResumeWaiting();
+        observer?.Ended(TickPhase.Routines);
         DelayedCalls.RunDue();
+        observer?.Ended(TickPhase.DelayedCalls);
         RunSystems(FramePhase.Animation);
+        observer?.Ended(TickPhase.Animation);
         LateUpdateList.Walk(CallLateUpdate);
+        observer?.Ended(TickPhase.LateUpdate);
         RunSystems(FramePhase.Tweens);
+        observer?.Ended(TickPhase.Tweens);
         RunSystems(FramePhase.Interface);
+        observer?.Ended(TickPhase.Interface);
         RunSystems(FramePhase.Render);
+        observer?.Ended(TickPhase.Render);
         Routines.ResumeEndOfFrame();
+        observer?.Ended(TickPhase.EndOfFrame);
         Objects.ProcessDestroyQueue();
+        observer?.Ended(TickPhase.Destroy);
         Scenes.ProcessPendingLoad();
+        observer?.Ended(TickPhase.SceneLoad);
     }
+
+    /// <summary>Told as each part of a tick ends; none by default.</summary>
+    public ITickObserver? TickObserver { get; set; }
 
     /// <summary>Tells every interested behaviour that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused) =>

@@ -24,10 +24,11 @@ public static class FollowerTemplate
         army.animControl = anim;
         army.nma = agent;
         info.army = army;
-        UnitModels.Build(unit, info, anim, 1f);
 
+        // PERF: the trigger is made before the models, so everything a step reads of the soldier
+        // lies together in memory, ahead of the models it does not read; it still comes after
+        // them among the unit's children.
         var trigger = new GameObject("RecruitTrigger") { layer = LayerMask.NameToLayer("Trigger") };
-        trigger.transform.SetParent(unit.transform, worldPositionStays: false);
         var sensor = trigger.AddComponent<SphereCollider>();
         sensor.radius = RecruitRadius;
         sensor.center = new Vec3(0, 0.8f, 0);
@@ -36,6 +37,8 @@ public static class FollowerTemplate
         report._army = army;
         report._triggerType = ArmyTriggerType.Leader;
         info._reach = [body, sensor];
+        UnitModels.Build(unit, info, anim, 1f);
+        trigger.transform.SetParent(unit.transform, worldPositionStays: false);
         return root;
     }
 }
