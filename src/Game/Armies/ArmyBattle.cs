@@ -26,6 +26,10 @@ public abstract class ArmyBattle : Behaviour
     public bool isBossAI;
 
     private static readonly WaitForSeconds RetryWait = new(0.25f);
+    /// <summary>Counts the units that have searched in this world, to give each its own phase.</summary>
+    private static int _searchers;
+
+    static ArmyBattle() => StaticResets.Register(static () => _searchers = 0);
     // PERF: one set of scratch buffers for every search; searches run one at a time on the main thread.
     private static readonly Collider[] Hits = new Collider[2048];
     private static readonly List<ArmyInfo> Found = new(256);
@@ -84,15 +88,30 @@ public abstract class ArmyBattle : Behaviour
 
     /// <summary>
     /// <see cref="IEFindNearEnemy"/> as a reusable object, step for step: wait one frame, look;
-    /// on a find take the enemy and end; else end (one-time) or wait 0.25 s and go round again.
+    /// on a find take the enemy and end; else end (one-time) or wait 0.25 s (the first time in a
+    /// run a little longer, by the unit's phase) and go round again.
     /// </summary>
     private sealed class EnemySearch : IEnumerator
     {
         private readonly ArmyBattle _unit;
+        /// <summary>
+        /// The wait after the first miss of each run: 0.25 s stretched by the unit's own phase (up to
+        /// another 0.25 s). PERF: a whole army stops, and so starts searching, in one frame; without
+        /// it their looks would all fall in the same step, a burst of hundreds of searches every
+        /// 0.25 s. The later waits are the usual 0.25 s, now spread over the steps.
+        /// </summary>
+        private readonly WaitForSeconds _firstRetry;
         private bool _oneTime;
         private int _state;
+        private bool _missed;
 
-        public EnemySearch(ArmyBattle unit) => _unit = unit;
+        public EnemySearch(ArmyBattle unit)
+        {
+            _unit = unit;
+            // Golden-ratio steps spread the phases of units made one after another evenly.
+            var phase = (_searchers++ * 0.618034f) % 1f;
+            _firstRetry = new WaitForSeconds(RetryWait.Seconds * (1f + phase));
+        }
 
         /// <summary>The routine running this search now (or last).</summary>
         public Routine run;
@@ -103,6 +122,7 @@ public abstract class ArmyBattle : Behaviour
         {
             _oneTime = oneTime;
             _state = 0;
+            _missed = false;
             Current = null;
         }
 
@@ -134,7 +154,8 @@ public abstract class ArmyBattle : Behaviour
                         return false;
                     }
                     _state = 2;
-                    Current = RetryWait;
+                    Current = _missed ? RetryWait : _firstRetry;
+                    _missed = true;
                     return true;
                 default:
                     return false;

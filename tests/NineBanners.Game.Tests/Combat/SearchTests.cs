@@ -111,6 +111,40 @@ public class SearchTests
         Assert.True(waits.Min() < 0.1f, "a bot moved in just before a look is found at once");
     }
 
+    [Fact]
+    public void AnArmyThatStartsSearchingInOneFrameSpreadsItsLaterLooksOverTheSteps()
+    {
+        using var f = Arena();
+        var bot = Dummy(f, Home + new Vec3(-30, 0, 0));
+        // Twice upgraded, the leader merges no recruit: each stays a member of its own.
+        bot.armyInfo.UpgradeLevel();
+        bot.armyInfo.UpgradeLevel();
+        var members = new List<Army>();
+        for (var i = 0; i < 24; i++)
+        {
+            // Made in one frame, standing by an idle leader: all start searching in the same step.
+            members.Add(f.AddSoldier(Home + new Vec3(i % 6 * 2f, 0, i / 6 * 2f), bot));
+        }
+        var human = f.AddHuman(Home + new Vec3(80, 0, 0));
+        human.player.enabled = false;
+        f.FixedStep(5); // every first look misses
+        Assert.All(members, m => Assert.Null(m.targetInfo));
+
+        human.nma.Warp(Home + new Vec3(5, 0, 14));
+        var foundAt = new Dictionary<Army, int>();
+        for (var step = 0; step < 40 && foundAt.Count < members.Count; step++)
+        {
+            f.FixedStep();
+            foreach (var m in members)
+                if (m.targetInfo != null) foundAt.TryAdd(m, step);
+        }
+        // Every member looks again within 0.5 s, but not all in one step.
+        Assert.Equal(members.Count, foundAt.Count);
+        var perStep = foundAt.Values.GroupBy(s => s).Max(g => g.Count());
+        Assert.True(perStep <= members.Count / 4, $"{perStep} of {members.Count} looked again in the same step");
+        Assert.True(foundAt.Values.Distinct().Count() >= 8, "the looks fall on few steps");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
