@@ -140,10 +140,16 @@ public sealed class PhysicsScene : IFrameSystem
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         var reach = 0f;
-        for (var i = 0; i < _count; i++)
+        // PERF: read in the order of the handles rather than of the slots. Slots are sorted by
+        // place, handles (mostly) by when the colliders came, which is how their objects and
+        // transforms lie in memory: reading them in that order keeps the reads close together.
+        var handles = _handleCount;
+        for (var h = 0; h < handles; h++)
         {
+            var i = _slotOfHandle[h];
+            if ((uint)i >= (uint)_count) continue;
             var c = _colliders[i];
-            if (c == null) continue;
+            if (c == null || c.handle != h) continue;
             c.SyncShape();
             var e = MakeEntry(c);
             _stageEntries[n] = e;

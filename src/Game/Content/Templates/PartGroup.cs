@@ -22,7 +22,10 @@ internal sealed class PartGroup
     public bool Known => Shared != null;
 
     public GameObject Object { get; }
-    public List<MeshPart> Parts { get; } = new(4);
+    /// <summary>The parts added so far; made on the first (a group built before adds none).</summary>
+    public List<MeshPart>? Parts { get; private set; }
+
+    public void Add(MeshPart part) => (Parts ??= new List<MeshPart>(4)).Add(part);
     /// <summary>Every group of the same model, the root first.</summary>
     public List<PartGroup> Family { get; }
 }

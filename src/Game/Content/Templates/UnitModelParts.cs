@@ -24,6 +24,7 @@ internal static class UnitModelParts
     /// so the parts (never changed once made) are made once and shared.
     /// </summary>
     private static readonly Dictionary<string, MeshPart[]> Built = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string, string), string> Paths = new();
 
     /// <summary>A model root: the group its body parts and skin variants hang from.</summary>
     public static PartGroup ModelRoot(GameObject unit, string name, float size)
@@ -31,7 +32,7 @@ internal static class UnitModelParts
         var go = new GameObject(name);
         go.transform.SetParent(unit.transform, worldPositionStays: false);
         go.transform.localScale = new Vec3(size);
-        return new PartGroup(go, new List<PartGroup>(8), name + "@" + size.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        return new PartGroup(go, new List<PartGroup>(8), PathOf(name, size.ToString("R", System.Globalization.CultureInfo.InvariantCulture), '@'));
     }
 
     /// <summary>An empty object under <paramref name="parent"/>, for a skin variant.</summary>
@@ -39,7 +40,7 @@ internal static class UnitModelParts
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.Object.transform, worldPositionStays: false);
-        return new PartGroup(go, parent.Family, parent.Path + "/" + name);
+        return new PartGroup(go, parent.Family, PathOf(parent.Path, name, '/'));
     }
 
     /// <summary>A part of <paramref name="group"/>; <see cref="Team"/> paints it in the army's colours.</summary>
@@ -59,7 +60,7 @@ internal static class UnitModelParts
                 }
             }
         }
-        group.Parts.Add(new MeshPart(mesh, localPos, rotation ?? Quat.Identity, scale, own, recoils, shadow));
+        group.Add(new MeshPart(mesh, localPos, rotation ?? Quat.Identity, scale, own, recoils, shadow));
     }
 
     /// <summary>A gun barrel: a cylinder lying along the forward axis, its middle at <paramref name="localPos"/>; it recoils when drawn shooting.</summary>
@@ -86,6 +87,20 @@ internal static class UnitModelParts
         }
     }
 
+    /// <summary>"a" + separator + "b", made once: every unit asks for the same few paths.</summary>
+    private static string PathOf(string a, string b, char separator)
+    {
+        lock (Paths)
+        {
+            if (!Paths.TryGetValue((a, b), out var path))
+            {
+                path = a + separator + b;
+                Paths.Add((a, b), path);
+            }
+            return path;
+        }
+    }
+
     /// <summary>The parts a group of this path and size was built with before, if any.</summary>
     internal static MeshPart[]? Find(string path)
     {
@@ -94,7 +109,7 @@ internal static class UnitModelParts
 
     private static MeshPart[] Remember(PartGroup g)
     {
-        var parts = g.Parts.ToArray();
+        var parts = g.Parts?.ToArray() ?? [];
         lock (Built) Built.TryAdd(g.Path, parts);
         return parts;
     }
