@@ -8,7 +8,9 @@ namespace NineBanners.Bench;
 /// step and one frame of update, routines, animation and late update) after a warm-up, and prints
 /// its mean and 99th percentile as a share of the 20 ms step, the spread p99/p50, and the bytes
 /// the step allocates. Top-ups run between steps and are not timed. At 2000 and 4000 units it then
-/// plays a simulated minute and counts the gen-0 collections, top-ups included.
+/// plays a simulated minute and counts the gen-0 collections, top-ups included. A first line
+/// gives the spread of a fixed memory-bound workload on the same machine, to read the
+/// spreads against.
 /// The warm-up is 20 simulated seconds: long enough for the armies to meet, the pools of bullets
 /// and effects to reach their size and every sound and pop-up to have been made once, so the
 /// figures are of a match under way rather than of its first volleys.
@@ -29,6 +31,9 @@ public sealed class StressBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        var (chase, noise) = MemoryReference.Measure();
+        output.WriteLine($"memory reference: p99/p50 {noise:0.00} (a fixed 64 MB pointer chase, p50 {chase / 1000:0.00} ms; " +
+            "the spread this machine adds to memory-bound work)");
         var meanPerUnit = new double[Counts.Length];
         for (var c = 0; c < Counts.Length; c++)
         {

@@ -19,6 +19,13 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     /// <summary>Degrees per second the object turns toward its velocity.</summary>
     public float angularSpeed = 120f;
     public float radius = 0.5f;
+    /// <summary>
+    /// How much the crowd gives way to this agent, 0 (most) to 99 (least); 50 by default. Where two
+    /// agents overlap, each takes a share of the push apart: even at equal priorities, and for every
+    /// 10 the agent is more important than the other its share halves (a leader walks through its
+    /// own crowd instead of being shoved into a corner by it).
+    /// </summary>
+    public int avoidancePriority = 50;
     public float stoppingDistance;
     public int areaMask = NavAreas.All;
     /// <summary>Turn the object to face its velocity.</summary>

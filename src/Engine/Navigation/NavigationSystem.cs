@@ -141,6 +141,11 @@ public sealed class NavigationSystem : IFrameSystem
         SearchesLastStep = searches;
     }
 
+    /// <summary>The crowd weight of a priority: 1 at 50, half for every 10 below, double for every 10 above.</summary>
+    internal static float PriorityWeight(int priority) => PriorityWeights[Math.Clamp(priority, 0, 99)];
+
+    private static readonly float[] PriorityWeights = Enumerable.Range(0, 100).Select(p => MathF.Pow(2f, (p - 50) / 10f)).ToArray();
+
     private void Gather(int n)
     {
         if (_px.Length < n) GrowArrays(_agents.Length);
@@ -155,7 +160,7 @@ public sealed class NavigationSystem : IFrameSystem
             var r = a.radius > 0 ? a.radius : 0;
             _r[i] = r;
             // A stopped agent holds its place: others are pushed the whole way.
-            _w[i] = a.isStopped ? 0f : 1f;
+            _w[i] = a.isStopped ? 0f : PriorityWeight(a.avoidancePriority);
             if (r > maxR) maxR = r;
         }
         _maxRadius = maxR;

@@ -91,6 +91,37 @@ public class NavMeshAgentTests
         Assert.True(farthest < 4f, $"an agent is {farthest:0.00} from the goal; closest pair {closest:0.00}; {dists}");
     }
 
+    [Fact]
+    public void AnImportantAgentWalksThroughItsCrowdWhereAnEqualOneIsHeldBack()
+    {
+        float Progress(int priority)
+        {
+            var world = new World();
+            Land(30);
+            var leader = Agent(new Vec3(5.5f, 0, 15.5f));
+            leader.avoidancePriority = priority;
+            leader.speed = 5f;
+            leader.acceleration = 50f;
+            var goal = new Vec3(25.5f, 0, 15.5f);
+            var crowd = new List<NavMeshAgent>();
+            // A block of followers in its way, all closing on it as an army on its leader.
+            for (var i = 0; i < 15; i++) crowd.Add(Agent(new Vec3(7.5f + i / 5 * 1.1f, 0, 13.3f + i % 5 * 1.1f)));
+            for (var s = 0; s < 60; s++)
+            {
+                leader.SetDestination(goal);
+                foreach (var a in crowd) a.SetDestination(leader.transform.position);
+                world.Tick(0.02f);
+            }
+            return leader.transform.position.X - 5.5f;
+        }
+
+        var even = Progress(50);
+        var important = Progress(10);
+        // 1.2 s at 5 units a second is 6 units at most.
+        Assert.True(important > 4.5f, $"the important agent got {important:0.00} on");
+        Assert.True(important > even + 1f, $"priority made little difference: {important:0.00} against {even:0.00}");
+    }
+
     [Theory]
     [InlineData("disabled")]
     [InlineData("inactive object")]

@@ -25,6 +25,8 @@ public static class LeaderTemplates
         info.health = 300f;
         agent.speed = 5f;
         agent.acceleration = 20f;
+        // Its army crowds round it: the leader must not be pushed about (or into a corner) by it.
+        agent.avoidancePriority = 10;
         var detect = unit.AddComponent<SphereCollider>();
         detect.radius = DetectRadius;
         detect.isTrigger = true;
