@@ -19,6 +19,8 @@ internal sealed class RoutineRecord
     internal float ResumeAt;
     internal int ResumeFrame;
     internal IWaitCondition? Condition;
+    /// <summary>Place in the scheduler's list while the run is on it.</summary>
+    internal int Index = -1;
 
     /// <summary>Starts a new run of <paramref name="body"/> for <paramref name="owner"/>.</summary>
     internal void Begin(Behaviour owner, IEnumerator body)
@@ -38,6 +40,7 @@ internal sealed class RoutineRecord
         Stack.Clear();
         Condition = null;
         Owner = null;
+        Index = -1;
         Generation++;
     }
 }

@@ -9,14 +9,27 @@ namespace NineBanners.Engine.Routines;
 /// per frame (after update) when its wait is over; end-of-frame waits resume after render.
 /// Routines stop when their behaviour is disabled or destroyed.
 /// PERF: records of finished routines are kept and reused (a battle starts hundreds of enemy
-/// searches a second), so a start allocates nothing; handles tell the runs apart.
+/// searches a second), so a start allocates nothing; handles tell the runs apart. Each record's
+/// wait and owner are also kept in an array beside the list, so the scan of every frame (and the
+/// stop of a unit's routines) reads one array in order instead of thousands of scattered records.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Clock _clock;
     private readonly List<RoutineRecord> _routines = new();
+    /// <summary>The wait of <see cref="_routines"/>[i], kept in step with the record.</summary>
+    private WaitSlot[] _slots = new WaitSlot[64];
     private readonly Stack<RoutineRecord> _free = new();
     private bool _inEndOfFrame;
+
+    private struct WaitSlot
+    {
+        public Behaviour? Owner;
+        public int ResumeFrame;
+        public float ResumeAt;
+        public RoutineWaitKind Kind;
+        public bool Done;
+    }
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
 
@@ -43,7 +56,10 @@ public sealed class RoutineScheduler
         record.Begin(owner, body);
         var handle = new Routine(record, owner);
         owner.RoutineCount++;
+        record.Index = _routines.Count;
         _routines.Add(record);
+        if (_slots.Length < _routines.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        Sync(record);
         Advance(record);
         return handle;
     }
@@ -57,19 +73,25 @@ public sealed class RoutineScheduler
     internal void StopAll(Behaviour owner)
     {
         if (owner.RoutineCount == 0) return;
-        foreach (var r in _routines)
-            if (!r.IsDone && r.Owner == owner) Finish(r);
+        var n = _routines.Count;
+        for (var i = 0; i < n && owner.RoutineCount > 0; i++)
+        {
+            if (_slots[i].Done || !ReferenceEquals(_slots[i].Owner, owner)) continue;
+            Finish(_routines[i]);
+        }
     }
 
     /// <summary>Resumes every routine whose wait (frame, seconds, condition) is over.</summary>
     internal void ResumeWaiting()
     {
         var n = _routines.Count;
+        var frame = _clock.frameCount;
         for (var i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (r.IsDone || r.WaitKind == RoutineWaitKind.EndOfFrame) continue;
-            if (IsReady(r)) Advance(r);
+            // Read from the array; a record is only touched when its wait is over.
+            var slot = _slots[i];
+            if (slot.Done || slot.Kind == RoutineWaitKind.EndOfFrame || frame < slot.ResumeFrame) continue;
+            if (IsReady(slot, _routines[i])) Advance(_routines[i]);
         }
         Compact();
     }
@@ -80,27 +102,42 @@ public sealed class RoutineScheduler
         var n = _routines.Count;
         for (var i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (!r.IsDone && r.WaitKind == RoutineWaitKind.EndOfFrame && r.ResumeFrame <= _clock.frameCount) Advance(r);
+            var slot = _slots[i];
+            if (!slot.Done && slot.Kind == RoutineWaitKind.EndOfFrame && slot.ResumeFrame <= _clock.frameCount) Advance(_routines[i]);
         }
         _inEndOfFrame = false;
         Compact();
     }
 
-    private bool IsReady(RoutineRecord r)
+    private bool IsReady(in WaitSlot slot, RoutineRecord r) => slot.Kind switch
     {
-        if (_clock.frameCount < r.ResumeFrame) return false;
-        return r.WaitKind switch
-        {
-            RoutineWaitKind.NextFrame => true,
-            RoutineWaitKind.ScaledSeconds => _clock.FrameTime >= r.ResumeAt,
-            RoutineWaitKind.RealSeconds => _clock.unscaledTime >= r.ResumeAt,
-            RoutineWaitKind.Condition => r.Condition == null || !r.Condition.KeepWaiting,
-            _ => false,
-        };
+        RoutineWaitKind.NextFrame => true,
+        RoutineWaitKind.ScaledSeconds => _clock.FrameTime >= slot.ResumeAt,
+        RoutineWaitKind.RealSeconds => _clock.unscaledTime >= slot.ResumeAt,
+        RoutineWaitKind.Condition => r.Condition == null || !r.Condition.KeepWaiting,
+        _ => false,
+    };
+
+    /// <summary>Copies the record's wait into its slot.</summary>
+    private void Sync(RoutineRecord r)
+    {
+        var i = r.Index;
+        if ((uint)i >= (uint)_routines.Count || !ReferenceEquals(_routines[i], r)) return;
+        ref var slot = ref _slots[i];
+        slot.Owner = r.Owner;
+        slot.ResumeFrame = r.ResumeFrame;
+        slot.ResumeAt = r.ResumeAt;
+        slot.Kind = r.WaitKind;
+        slot.Done = r.IsDone;
     }
 
     private void Advance(RoutineRecord r)
+    {
+        Step(r);
+        Sync(r);
+    }
+
+    private void Step(RoutineRecord r)
     {
         while (true)
         {
@@ -170,11 +207,12 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static void Finish(RoutineRecord r)
+    private void Finish(RoutineRecord r)
     {
         if (r.IsDone) return;
         r.IsDone = true;
         r.Owner!.RoutineCount--;
+        Sync(r);
     }
 
     /// <summary>Drops finished routines from the list (order kept) and puts their records up for reuse.</summary>
@@ -186,12 +224,18 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (!r.IsDone)
             {
+                _slots[w] = _slots[i];
+                r.Index = w;
                 _routines[w++] = r;
                 continue;
             }
             r.Recycle();
             _free.Push(r);
         }
-        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+        if (w < _routines.Count)
+        {
+            Array.Clear(_slots, w, _routines.Count - w);
+            _routines.RemoveRange(w, _routines.Count - w);
+        }
     }
 }
