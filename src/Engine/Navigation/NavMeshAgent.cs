@@ -43,6 +43,9 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     /// <summary>Where the destination was when A* last ran; small moves from it reuse the path.</summary>
     internal Vec3 SearchedGoal;
     internal bool Searched;
+    /// <summary>Where a straight leg was last seen clear (from, to) and at which step.</summary>
+    internal Vec2 SightFrom, SightTo;
+    internal long SightStep = long.MinValue;
     internal int RouteVersion;
     internal Vec3 Velocity;
     // The turn of one step at the agent's angular speed, with its cosine and sine.

@@ -257,6 +257,17 @@ public sealed class NavigationSystem : IFrameSystem
     /// Works out how to reach a new destination: straight when it is in sight; along the old path
     /// when that still leads near it; else by a search, when this step's ration allows.
     /// </summary>
+    /// <summary>Steps a clear leg is trusted while its ends stay within <see cref="SightReuseReach"/> of where it was traced.</summary>
+    private const int SightReuseSteps = 8;
+    private const float SightReuseReach = 0.5f;
+
+    private static bool Near(Vec2 seen, float x, float z)
+    {
+        var dx = seen.X - x;
+        var dz = seen.Y - z;
+        return dx * dx + dz * dz <= SightReuseReach * SightReuseReach;
+    }
+
     private void Route(NavMeshAgent a, float px, float pz, int mask, ref int budget, ref int searches)
     {
         var mesh = Mesh;
@@ -276,8 +287,19 @@ public sealed class NavigationSystem : IFrameSystem
         }
         var dest = a.Destination;
         var here = new Vec3(px, 0, pz);
-        if (mesh.HasLineOfSight(px, pz, dest.X, dest.Z, mask))
+        // PERF: a follower re-sends its moving leader's position every step; while both ends stay
+        // near a leg seen clear a few steps ago, the leg is taken as still clear (moves stay on
+        // walkable cells regardless), instead of tracing it across the grid again.
+        var recent = a.RouteValid && !a.Searched && a.RouteVersion == mesh.Version && _steps - a.SightStep < SightReuseSteps
+            && Near(a.SightFrom, px, pz) && Near(a.SightTo, dest.X, dest.Z);
+        if (recent || mesh.HasLineOfSight(px, pz, dest.X, dest.Z, mask))
         {
+            if (!recent)
+            {
+                a.SightFrom = new Vec2(px, pz);
+                a.SightTo = new Vec2(dest.X, dest.Z);
+                a.SightStep = _steps;
+            }
             a.Route.SetStraight(here, dest);
             a.Corner = 1;
             a.RouteValid = true;

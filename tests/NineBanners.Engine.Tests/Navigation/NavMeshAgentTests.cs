@@ -92,6 +92,27 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void AFollowerOfAGoalThatSlipsBehindAWallStillFindsTheWayRound()
+    {
+        var world = new World();
+        // A wall at x 10..11 from z 0 to 16, open above.
+        var mesh = WallWithGap(16, 20);
+        var agent = Agent(new Vec3(5.5f, 0, 12.5f), NavAreas.Land);
+        agent.speed = 3f;
+        // The goal starts in sight (beyond the wall's top) and creeps down behind the wall,
+        // a little every step, as a leader walking away does.
+        var goal = new Vec3(15.5f, 0, 18.5f);
+        for (var s = 0; s < 600; s++)
+        {
+            if (goal.Z > 4.5f) goal = goal with { Z = goal.Z - 0.03f };
+            agent.SetDestination(goal);
+            world.Tick(0.02f);
+            Assert.True(mesh.IsWalkable(agent.transform.position, NavAreas.Land), $"step {s}: in the wall at {agent.transform.position}");
+        }
+        Assert.True(Flat(agent.transform.position, goal) < 1f, $"stuck at {agent.transform.position}, the goal at {goal}");
+    }
+
+    [Fact]
     public void AnImportantAgentWalksThroughItsCrowdWhereAnEqualOneIsHeldBack()
     {
         float Progress(int priority)
