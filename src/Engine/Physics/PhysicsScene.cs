@@ -57,7 +57,12 @@ public sealed class PhysicsScene : IFrameSystem
     private float _inverseRow = 0.125f;
     private float _inverseColumn = 0.5f;
     /// <summary>The largest radius among colliders in the grid: how far past a cell a centre's shape can reach.</summary>
-    private float _gridReach;
+    /// <summary>Largest radius among the solids and among the triggers in the grid.</summary>
+    private float _solidReach, _triggerReach;
+    /// <summary>Layer bits of the triggers in the grid.</summary>
+    private int _triggerLayers;
+    /// <summary>Cells in one plane; the triggers' plane starts here.</summary>
+    private int _plane;
     private float _cellSize = 8f;
 
     private readonly uint[] _ignore = new uint[Layers.Count];
@@ -139,7 +144,9 @@ public sealed class PhysicsScene : IFrameSystem
         var gridItems = 0;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        var reach = 0f;
+        var solidReach = 0f;
+        var triggerReach = 0f;
+        var triggerLayers = 0;
         // PERF: read in the order of the handles rather than of the slots. Slots are sorted by
         // place, handles (mostly) by when the colliders came, which is how their objects and
         // transforms lie in memory: reading them in that order keeps the reads close together.
@@ -162,7 +169,15 @@ public sealed class PhysicsScene : IFrameSystem
                 if (e.x > maxX) maxX = e.x;
                 if (e.z < minZ) minZ = e.z;
                 if (e.z > maxZ) maxZ = e.z;
-                if (e.radius > reach) reach = e.radius;
+                if ((e.flags & ColliderEntry.TriggerFlag) != 0)
+                {
+                    if (e.radius > triggerReach) triggerReach = e.radius;
+                    triggerLayers |= e.layerBit;
+                }
+                else if (e.radius > solidReach)
+                {
+                    solidReach = e.radius;
+                }
             }
             else
             {
@@ -193,8 +208,12 @@ public sealed class PhysicsScene : IFrameSystem
             _inverseColumn = 1f / width;
             _originX = minX;
             _originZ = minZ;
-            cells = _columns * _rows;
-            if (_runs.Length < 2 * (_rows + 1)) _runs = new int[2 * (_rows + 1)];
+            // PERF: two planes of cells, solids then triggers. A query only scans the triggers' plane
+            // when its mask takes a layer some trigger is on, and pads each plane by its own largest
+            // radius: a member's recruitment trigger, which ignores other triggers, reads half as much.
+            _plane = _columns * _rows;
+            cells = 2 * _plane;
+            if (_runs.Length < 4 * (_rows + 1) + 2) _runs = new int[4 * (_rows + 1) + 2];
             if (_cellStart.Length < cells + 1)
             {
                 _cellStart = new int[cells + 1];
@@ -212,7 +231,7 @@ public sealed class PhysicsScene : IFrameSystem
                 ref readonly var e = ref _stageEntries[j];
                 var column = Math.Min((int)((e.x - minX) * _inverseColumn), lastColumn);
                 var row = Math.Min((int)((e.z - minZ) * _inverseRow), lastRow);
-                var cell = row * _columns + column;
+                var cell = row * _columns + column + ((e.flags & ColliderEntry.TriggerFlag) != 0 ? _plane : 0);
                 _stageCells[j] = cell;
                 _cellStart[cell + 1]++;
             }
@@ -254,7 +273,9 @@ public sealed class PhysicsScene : IFrameSystem
         for (var j = n; j < _count; j++) _shapes.Clear(j);
         _count = n;
         _gridCount = gridItems;
-        _gridReach = reach;
+        _solidReach = solidReach;
+        _triggerReach = triggerReach;
+        _triggerLayers = triggerLayers;
     }
 
     /// <summary>Colliders overlapping the sphere whose layer is in <paramref name="layerMask"/>; triggers included.</summary>
@@ -424,12 +445,29 @@ public sealed class PhysicsScene : IFrameSystem
     /// </summary>
     private int Gather(float cx, float cy, float cz, float radius, int mask)
     {
-        var runs = _runs;
         var runCount = 0;
         if (_rows > 0)
         {
+            runCount = GatherPlane(0, _solidReach, cx, cz, radius, 0);
+            if ((mask & _triggerLayers) != 0) runCount = GatherPlane(_plane, _triggerReach, cx, cz, radius, runCount);
+        }
+        var runs = _runs;
+        if (_gridCount < _count)
+        {
+            runs[2 * runCount] = _gridCount;
+            runs[2 * runCount + 1] = _count;
+            runCount++;
+        }
+        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits);
+    }
+
+    /// <summary>Adds the runs of one plane of cells (from cell <paramref name="offset"/>) to the run list.</summary>
+    private int GatherPlane(int offset, float planeReach, float cx, float cz, float radius, int runCount)
+    {
+        var runs = _runs;
+        {
             // The pad covers rounding in the cell edges; the exact test is on each entry.
-            var reach = radius + _gridReach;
+            var reach = radius + planeReach;
             reach += (MathF.Abs(cx) + MathF.Abs(cz) + reach) * 1e-6f + 1e-4f;
             var reach2 = reach * reach;
             var inverseRow = _inverseRow;
@@ -449,19 +487,16 @@ public sealed class PhysicsScene : IFrameSystem
                 var w = MathF.Sqrt(w2);
                 var c0 = (int)Math.Clamp((cx - w - _originX) * inverseColumn, 0f, lastColumn);
                 var c1 = (int)Math.Clamp((cx + w - _originX) * inverseColumn, 0f, lastColumn);
-                var rowStart = row * _columns;
-                runs[2 * runCount] = cellStart[rowStart + c0];
-                runs[2 * runCount + 1] = cellStart[rowStart + c1 + 1];
+                var rowStart = offset + row * _columns;
+                var begin = cellStart[rowStart + c0];
+                var end = cellStart[rowStart + c1 + 1];
+                if (end <= begin) continue;
+                runs[2 * runCount] = begin;
+                runs[2 * runCount + 1] = end;
                 runCount++;
             }
         }
-        if (_gridCount < _count)
-        {
-            runs[2 * runCount] = _gridCount;
-            runs[2 * runCount + 1] = _count;
-            runCount++;
-        }
-        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits);
+        return runCount;
     }
 
     /// <summary>Drops the boxes whose bounding sphere met the query but whose box does not.</summary>
