@@ -7,6 +7,7 @@ namespace NineBanners.Game.Content.Templates;
 /// Places the basic meshes a unit model is made of. The parts of one object (a model's body,
 /// a skin variant) are drawn by one renderer on it; team parts take that renderer's material,
 /// which is white until the army's colours are painted, the others share a material per colour.
+/// Templates are built on the game's one thread, so the shared tables take no lock.
 /// </summary>
 internal static class UnitModelParts
 {
@@ -51,13 +52,10 @@ internal static class UnitModelParts
         Material? own = null;
         if (colour is { } c)
         {
-            lock (Shared)
+            if (!Shared.TryGetValue(c, out own))
             {
-                if (!Shared.TryGetValue(c, out own))
-                {
-                    own = new Material("Part") { color = c };
-                    Shared.Add(c, own);
-                }
+                own = new Material("Part") { color = c };
+                Shared.Add(c, own);
             }
         }
         group.Add(new MeshPart(mesh, localPos, rotation ?? Quat.Identity, scale, own, recoils, shadow));
@@ -90,27 +88,24 @@ internal static class UnitModelParts
     /// <summary>"a" + separator + "b", made once: every unit asks for the same few paths.</summary>
     private static string PathOf(string a, string b, char separator)
     {
-        lock (Paths)
+        if (!Paths.TryGetValue((a, b), out var path))
         {
-            if (!Paths.TryGetValue((a, b), out var path))
-            {
-                path = a + separator + b;
-                Paths.Add((a, b), path);
-            }
-            return path;
+            path = a + separator + b;
+            Paths.Add((a, b), path);
         }
+        return path;
     }
 
     /// <summary>The parts a group of this path and size was built with before, if any.</summary>
     internal static MeshPart[]? Find(string path)
     {
-        lock (Built) return Built.TryGetValue(path, out var parts) ? parts : null;
+        return Built.TryGetValue(path, out var parts) ? parts : null;
     }
 
     private static MeshPart[] Remember(PartGroup g)
     {
         var parts = g.Parts?.ToArray() ?? [];
-        lock (Built) Built.TryAdd(g.Path, parts);
+        Built.TryAdd(g.Path, parts);
         return parts;
     }
 }
