@@ -45,7 +45,7 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     internal bool Searched;
     /// <summary>Where a straight leg was last seen clear (from, to) and at which step.</summary>
     internal Vec2 SightFrom, SightTo;
-    internal long SightStep = long.MinValue;
+    internal long SightStep = -1_000_000;
     internal int RouteVersion;
     internal Vec3 Velocity;
     // The turn of one step at the agent's angular speed, with its cosine and sine.
