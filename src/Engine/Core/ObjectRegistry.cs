@@ -15,6 +15,8 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<List<GameObject>> _batches = new();
+    /// <summary>Batch lists done with, kept for the next template (a battle builds a soldier a second).</summary>
+    private readonly Stack<List<GameObject>> _spareBatches = new();
 
     internal ObjectRegistry(World world) => _world = world;
 
@@ -24,7 +26,7 @@ public sealed class ObjectRegistry
     internal bool IsBatching => _batches.Count > 0;
 
     /// <summary>Starts collecting new objects; their awake waits for <see cref="EndBatch"/>.</summary>
-    public void BeginBatch() => _batches.Add(new List<GameObject>());
+    public void BeginBatch() => _batches.Add(_spareBatches.Count > 0 ? _spareBatches.Pop() : new List<GameObject>(32));
 
     /// <summary>Awakens and enables everything created since the matching <see cref="BeginBatch"/>.</summary>
     public void EndBatch()
@@ -37,13 +39,23 @@ public sealed class ObjectRegistry
             // A template built inside another template's build joins the outer batch.
             foreach (var go in batch) go.InBatch = true;
             _batches[^1].AddRange(batch);
+            Spare(batch);
             return;
         }
-        foreach (var go in batch)
+        // Awake may build further templates (their own batches); this list is read by index to the end.
+        for (var i = 0; i < batch.Count; i++)
         {
+            var go = batch[i];
             if (!go.IsAlive || !go.activeInHierarchy) continue;
             ActivateComponents(go);
         }
+        Spare(batch);
+    }
+
+    private void Spare(List<GameObject> batch)
+    {
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     internal void OnCreated(GameObject go)
