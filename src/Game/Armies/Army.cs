@@ -58,7 +58,9 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void FixedUpdate()
     {
-        if (!armyInfo.isLive || !gameObject.activeInHierarchy) return;
+        // PERF: this behaviour's own flag says the same as its object's active state here (the step
+        // only calls enabled behaviours on active objects) without reading the object.
+        if (!armyInfo.isLive || !isActiveAndEnabled) return;
         cooldownAttack -= Time.deltaTime;
         armyInfo.CheckArea();
         if (isFollowingLeader)
