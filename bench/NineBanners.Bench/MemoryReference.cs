@@ -16,20 +16,19 @@ public static class MemoryReference
     /// <summary>Returns (p50 in microseconds, p99/p50) of a fixed chase.</summary>
     public static (double p50, double spread) Measure()
     {
+        // One long cycle through the table in a scrambled order (Sattolo's shuffle), so every hop
+        // misses the caches.
         var next = new int[TableSize];
-        // One long cycle through the table in a scrambled order, so every hop misses the caches.
-        var order = new int[TableSize];
-        for (var i = 0; i < TableSize; i++) order[i] = i;
+        for (var i = 0; i < TableSize; i++) next[i] = i;
         var state = 0x9E3779B97F4A7C15UL;
         for (var i = TableSize - 1; i > 0; i--)
         {
             state ^= state << 13;
             state ^= state >> 7;
             state ^= state << 17;
-            var j = (int)(state % (ulong)(i + 1));
-            (order[i], order[j]) = (order[j], order[i]);
+            var j = (int)(state % (ulong)i);
+            (next[i], next[j]) = (next[j], next[i]);
         }
-        for (var i = 0; i < TableSize; i++) next[order[i]] = order[(i + 1) % TableSize];
 
         var times = new double[Samples];
         var at = 0;

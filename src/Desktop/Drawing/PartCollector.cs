@@ -110,13 +110,22 @@ internal sealed class PartCollector
             if (!_frame.View.Sees(world.Translation, 0.87f * WorldMatrices.MaxScale(world))) return;
         }
 
+        Append(world, r.meshName, r.material, r.castShadow);
+    }
+
+    /// <summary>
+    /// One mesh at <paramref name="world"/>: left out when too small to see (unless it is a model's
+    /// main body, which also throws the shadow), a dot when tiny, else the mesh at the detail its size asks.
+    /// </summary>
+    private void Append(in Matrix4x4 world, string mesh, Material material, bool castShadow)
+    {
         var pixels = WorldMatrices.MaxScale(world) * _frame.PixelsPerUnit;
-        if (pixels < MinPixels && !r.castShadow) return;
-        var colours = _colours.Get(r.material);
+        if (pixels < MinPixels && !castShadow) return;
+        var colours = _colours.Get(material);
         if (pixels < MeshLibrary.DotPixels) SolidWriter.AppendDot(Solids, world, _frame.View, colours);
-        else SolidWriter.Append(Solids, MeshesOf(r.meshName)[MeshLibrary.LevelFor(pixels)], world, colours);
+        else SolidWriter.Append(Solids, MeshesOf(mesh)[MeshLibrary.LevelFor(pixels)], world, colours);
         Parts++;
-        if (r.castShadow) AddShadow(world);
+        if (castShadow) AddShadow(world);
     }
 
     /// <summary>A renderer of several parts: placed and culled once, then each part as a renderer of its own would be.</summary>
@@ -152,13 +161,7 @@ internal sealed class PartCollector
                 if (part.recoils && recoil > 0f) local *= Matrix4x4.CreateTranslation(0, 0, -recoil);
                 local *= rootWorld;
             }
-            var pixels = WorldMatrices.MaxScale(local) * _frame.PixelsPerUnit;
-            if (pixels < MinPixels && !part.castShadow) continue;
-            var colours = _colours.Get(part.material ?? r.material);
-            if (pixels < MeshLibrary.DotPixels) SolidWriter.AppendDot(Solids, local, _frame.View, colours);
-            else SolidWriter.Append(Solids, MeshesOf(part.mesh)[MeshLibrary.LevelFor(pixels)], local, colours);
-            Parts++;
-            if (part.castShadow) AddShadow(local);
+            Append(local, part.mesh, part.material ?? r.material, part.castShadow);
         }
     }
 

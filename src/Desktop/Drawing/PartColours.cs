@@ -12,12 +12,6 @@ namespace NineBanners.Desktop.Drawing;
 /// </summary>
 internal readonly record struct PartColours(uint Lit, uint Dim, uint Mid, uint Rim)
 {
-    public const string ColorProperty = "_Color";
-    public const string ColorDimProperty = "_ColorDim";
-    public const string ColorDimStepsProperty = "_ColorDimSteps";
-    public const string ColorDimCurveProperty = "_ColorDimCurve";
-    public const string FlatRimColorProperty = "_FlatRimColor";
-
     /// <summary>Rim strength of team parts and of the others.</summary>
     public const float TeamRim = 0.85f;
     public const float PlainRim = 0.4f;
@@ -28,7 +22,7 @@ internal readonly record struct PartColours(uint Lit, uint Dim, uint Mid, uint R
     public static PartColours Of(Material material)
     {
         var lit = material.color;
-        if (!material.HasColor(ColorDimProperty))
+        if (!material.HasColor(Material.ColorDimProperty))
         {
             var plainDim = Shade(lit);
             return new PartColours(
@@ -37,10 +31,10 @@ internal readonly record struct PartColours(uint Lit, uint Dim, uint Mid, uint R
                 PackedColour.Pack(Colour.Lerp(lit, plainDim, 0.5f) with { a = 1f }),
                 PackedColour.Pack(Colour.Lerp(lit, Colour.White, 0.45f) with { a = PlainRim }));
         }
-        var dim = material.GetColor(ColorDimProperty);
-        var steps = material.HasColor(ColorDimStepsProperty) ? material.GetColor(ColorDimStepsProperty) : dim;
-        var curve = material.HasColor(ColorDimCurveProperty) ? material.GetColor(ColorDimCurveProperty) : dim;
-        var rim = material.HasColor(FlatRimColorProperty) ? material.GetColor(FlatRimColorProperty) : Colour.Lerp(lit, Colour.White, 0.45f);
+        var dim = material.GetColor(Material.ColorDimProperty);
+        var steps = material.HasColor(Material.ColorDimStepsProperty) ? material.GetColor(Material.ColorDimStepsProperty) : dim;
+        var curve = material.HasColor(Material.ColorDimCurveProperty) ? material.GetColor(Material.ColorDimCurveProperty) : dim;
+        var rim = material.HasColor(Material.FlatRimColorProperty) ? material.GetColor(Material.FlatRimColorProperty) : Colour.Lerp(lit, Colour.White, 0.45f);
         return new PartColours(
             PackedColour.Pack(lit with { a = 1f }),
             PackedColour.Pack(dim.r, dim.g, dim.b, EdgeByte(ShadeEdge(lit, curve))),

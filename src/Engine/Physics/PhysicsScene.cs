@@ -56,8 +56,7 @@ public sealed class PhysicsScene : IFrameSystem
     private float _rowHeight = 8f;
     private float _inverseRow = 0.125f;
     private float _inverseColumn = 0.5f;
-    /// <summary>The largest radius among colliders in the grid: how far past a cell a centre's shape can reach.</summary>
-    /// <summary>Largest radius among the solids and among the triggers in the grid.</summary>
+    /// <summary>Largest radius among the solids and among the triggers in the grid: how far past a cell a centre's shape can reach.</summary>
     private float _solidReach, _triggerReach;
     /// <summary>Layer bits of the triggers in the grid.</summary>
     private int _triggerLayers;
@@ -465,36 +464,34 @@ public sealed class PhysicsScene : IFrameSystem
     private int GatherPlane(int offset, float planeReach, float cx, float cz, float radius, int runCount)
     {
         var runs = _runs;
+        // The pad covers rounding in the cell edges; the exact test is on each entry.
+        var reach = radius + planeReach;
+        reach += (MathF.Abs(cx) + MathF.Abs(cz) + reach) * 1e-6f + 1e-4f;
+        var reach2 = reach * reach;
+        var inverseRow = _inverseRow;
+        var inverseColumn = _inverseColumn;
+        var lastRow = _rows - 1;
+        var lastColumn = _columns - 1;
+        var cellStart = _cellStart;
+        var rowLo = (int)Math.Clamp((cz - reach - _originZ) * inverseRow, 0f, lastRow);
+        var rowHi = (int)Math.Clamp((cz + reach - _originZ) * inverseRow, 0f, lastRow);
+        for (var row = rowLo; row <= rowHi; row++)
         {
-            // The pad covers rounding in the cell edges; the exact test is on each entry.
-            var reach = radius + planeReach;
-            reach += (MathF.Abs(cx) + MathF.Abs(cz) + reach) * 1e-6f + 1e-4f;
-            var reach2 = reach * reach;
-            var inverseRow = _inverseRow;
-            var inverseColumn = _inverseColumn;
-            var lastRow = _rows - 1;
-            var lastColumn = _columns - 1;
-            var cellStart = _cellStart;
-            var rowLo = (int)Math.Clamp((cz - reach - _originZ) * inverseRow, 0f, lastRow);
-            var rowHi = (int)Math.Clamp((cz + reach - _originZ) * inverseRow, 0f, lastRow);
-            for (var row = rowLo; row <= rowHi; row++)
-            {
-                var z0 = _originZ + row * _rowHeight;
-                var z1 = z0 + _rowHeight;
-                var dz = cz < z0 ? z0 - cz : cz > z1 ? cz - z1 : 0f;
-                var w2 = reach2 - dz * dz;
-                if (w2 < 0f) continue;
-                var w = MathF.Sqrt(w2);
-                var c0 = (int)Math.Clamp((cx - w - _originX) * inverseColumn, 0f, lastColumn);
-                var c1 = (int)Math.Clamp((cx + w - _originX) * inverseColumn, 0f, lastColumn);
-                var rowStart = offset + row * _columns;
-                var begin = cellStart[rowStart + c0];
-                var end = cellStart[rowStart + c1 + 1];
-                if (end <= begin) continue;
-                runs[2 * runCount] = begin;
-                runs[2 * runCount + 1] = end;
-                runCount++;
-            }
+            var z0 = _originZ + row * _rowHeight;
+            var z1 = z0 + _rowHeight;
+            var dz = cz < z0 ? z0 - cz : cz > z1 ? cz - z1 : 0f;
+            var w2 = reach2 - dz * dz;
+            if (w2 < 0f) continue;
+            var w = MathF.Sqrt(w2);
+            var c0 = (int)Math.Clamp((cx - w - _originX) * inverseColumn, 0f, lastColumn);
+            var c1 = (int)Math.Clamp((cx + w - _originX) * inverseColumn, 0f, lastColumn);
+            var rowStart = offset + row * _columns;
+            var begin = cellStart[rowStart + c0];
+            var end = cellStart[rowStart + c1 + 1];
+            if (end <= begin) continue;
+            runs[2 * runCount] = begin;
+            runs[2 * runCount + 1] = end;
+            runCount++;
         }
         return runCount;
     }

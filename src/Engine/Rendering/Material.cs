@@ -14,7 +14,6 @@ public sealed class Material
     public const string ColorDimStepsProperty = "_ColorDimSteps";
     public const string ColorDimCurveProperty = "_ColorDimCurve";
     public const string FlatRimColorProperty = "_FlatRimColor";
-    private const int KnownColours = 5;
 
     private Colour _color, _dim, _steps, _curve, _rim;
     /// <summary>Bit i set: known colour i has been set.</summary>
@@ -31,21 +30,22 @@ public sealed class Material
 
     public Colour color
     {
-        get => (_known & 1) != 0 ? _color : Colour.White;
-        set
-        {
-            _color = value;
-            _known |= 1;
-            Version++;
-        }
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
     }
 
     public void SetColor(string property, Colour value)
     {
         var k = Known(property);
-        if (k >= 0) Slot(k) = value;
-        else (_colours ??= new Dictionary<string, Colour>(StringComparer.Ordinal))[property] = value;
-        if (k >= 0) _known |= (byte)(1 << k);
+        if (k >= 0)
+        {
+            Slot(k) = value;
+            _known |= (byte)(1 << k);
+        }
+        else
+        {
+            (_colours ??= new Dictionary<string, Colour>(StringComparer.Ordinal))[property] = value;
+        }
         Version++;
     }
 
@@ -100,9 +100,7 @@ public sealed class Material
             case 1: return ref _dim;
             case 2: return ref _steps;
             case 3: return ref _curve;
-            default:
-                System.Diagnostics.Debug.Assert(k < KnownColours);
-                return ref _rim;
+            default: return ref _rim;
         }
     }
 }

@@ -10,12 +10,6 @@ namespace NineBanners.Game.Armies;
 /// </summary>
 public sealed class ArmySkinController : Behaviour
 {
-    public const string ColorProperty = "_Color";
-    public const string ColorDimProperty = "_ColorDim";
-    public const string ColorDimStepsProperty = "_ColorDimSteps";
-    public const string ColorDimCurveProperty = "_ColorDimCurve";
-    public const string FlatRimColorProperty = "_FlatRimColor";
-
     /// <summary>The skin variants by skin number; empty entries show nothing.</summary>
     public GameObject?[] _skins = [];
     /// <summary>One animator for every variant, or one per variant by skin number.</summary>
@@ -41,11 +35,11 @@ public sealed class ArmySkinController : Behaviour
         for (var i = 0; i < _renderers.Length; i++)
         {
             var m = _renderers[i].material;
-            m.SetColor(ColorProperty, color);
-            m.SetColor(ColorDimProperty, shadedColor);
-            m.SetColor(ColorDimStepsProperty, shadedColor);
-            m.SetColor(ColorDimCurveProperty, shadedColor);
-            m.SetColor(FlatRimColorProperty, rimColor);
+            m.SetColor(Material.ColorProperty, color);
+            m.SetColor(Material.ColorDimProperty, shadedColor);
+            m.SetColor(Material.ColorDimStepsProperty, shadedColor);
+            m.SetColor(Material.ColorDimCurveProperty, shadedColor);
+            m.SetColor(Material.FlatRimColorProperty, rimColor);
         }
     }
 

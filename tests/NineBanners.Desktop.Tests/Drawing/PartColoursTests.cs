@@ -8,11 +8,11 @@ public sealed class PartColoursTests
     private static Material Team(Colour main, Colour shade, Colour rim)
     {
         var m = new Material();
-        m.SetColor(PartColours.ColorProperty, main);
-        m.SetColor(PartColours.ColorDimProperty, shade);
-        m.SetColor(PartColours.ColorDimStepsProperty, shade);
-        m.SetColor(PartColours.ColorDimCurveProperty, shade);
-        m.SetColor(PartColours.FlatRimColorProperty, rim);
+        m.SetColor(Material.ColorProperty, main);
+        m.SetColor(Material.ColorDimProperty, shade);
+        m.SetColor(Material.ColorDimStepsProperty, shade);
+        m.SetColor(Material.ColorDimCurveProperty, shade);
+        m.SetColor(Material.FlatRimColorProperty, rim);
         return m;
     }
 
@@ -46,7 +46,7 @@ public sealed class PartColoursTests
     {
         var m = Team(new Colour(1, 0, 0), new Colour(0.5f, 0, 0), Colour.White);
         var before = PartColours.Of(m);
-        m.SetColor(PartColours.ColorDimCurveProperty, new Colour(0.1f, 0, 0));
+        m.SetColor(Material.ColorDimCurveProperty, new Colour(0.1f, 0, 0));
         var after = PartColours.Of(m);
         Assert.NotEqual(before.Dim >> 24, after.Dim >> 24);
         Assert.Equal(before.Dim & 0xFFFFFF, after.Dim & 0xFFFFFF);
@@ -69,7 +69,7 @@ public sealed class PartColoursTests
         var cache = new MaterialColourCache();
         var m = new Material { color = new Colour(1, 1, 1) };
         var white = cache.Get(m);
-        m.SetColor(PartColours.ColorProperty, new Colour(0, 0, 1));
+        m.SetColor(Material.ColorProperty, new Colour(0, 0, 1));
         var blue = cache.Get(m);
         Assert.NotEqual(white.Lit, blue.Lit);
         Assert.Equal(PackedColour.Pack(new Colour(0, 0, 1)), blue.Lit);

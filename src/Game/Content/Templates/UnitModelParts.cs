@@ -67,22 +67,22 @@ internal static class UnitModelParts
             rotation: Angles.FromEuler(90f, 0f, 0f));
 
     /// <summary>
-    /// Gives every group of the model its renderer, posed by <paramref name="animator"/>, and lists
-    /// in <paramref name="team"/> the renderers with team parts.
+    /// Gives every group of the model its renderer, posed by <paramref name="animator"/>; returns
+    /// the renderers with team parts, the ones the army's colours paint.
     /// </summary>
-    public static void Seal(PartGroup root, Engine.Animation.Animator animator, List<MeshRenderer> team)
+    public static MeshRenderer[] Seal(PartGroup root, Engine.Animation.Animator animator)
     {
+        var team = new List<MeshRenderer>(root.Family.Count);
         foreach (var g in root.Family)
         {
             var parts = g.Known ? g.Shared! : Remember(g);
             if (parts.Length == 0) continue;
             var r = g.Object.AddComponent<MeshRenderer>();
             r.parts = parts;
-            r.meshName = r.parts[0].mesh;
-            r.castShadow = r.parts.Any(p => p.castShadow);
             r.poseAnimator = animator;
-            if (r.parts.Any(p => p.material == null)) team.Add(r);
+            if (Array.Exists(parts, p => p.material == null)) team.Add(r);
         }
+        return team.ToArray();
     }
 
     /// <summary>"a" + separator + "b", made once: every unit asks for the same few paths.</summary>

@@ -22,44 +22,38 @@ public static class UnitModels
     /// <summary>Builds and wires the models; <paramref name="size"/> scales all four.</summary>
     public static void Build(GameObject unit, ModelControl model, AnimationControl anim, float size)
     {
-        var team = new List<MeshRenderer>(32);
-        var roots = new GameObject[4];
         var skins = new ArmySkinController[4];
-
-        skins[SoldierModel] = Soldier(unit, size, team, out roots[SoldierModel]);
-        skins[TankModel] = Tank(unit, size, team, out roots[TankModel]);
-        skins[SoldierOnWaterModel] = SoldierOnWater(unit, size, team, out roots[SoldierOnWaterModel]);
-        skins[WarshipModel] = Warship(unit, size, team, out roots[WarshipModel]);
+        skins[SoldierModel] = Soldier(unit, size);
+        skins[TankModel] = Tank(unit, size);
+        skins[SoldierOnWaterModel] = SoldierOnWater(unit, size);
+        skins[WarshipModel] = Warship(unit, size);
 
         for (var i = 0; i < 4; i++)
         {
-            model._models[i] = roots[i];
+            var root = skins[i].gameObject;
+            model._models[i] = root;
             model._armySkins[i] = skins[i];
             anim._armySkins[i] = skins[i];
             skins[i].SetSkin(0);
-            if (i != SoldierModel) roots[i].SetActive(false);
+            if (i != SoldierModel) root.SetActive(false);
         }
-        model._currentModel = roots[SoldierModel];
+        model._currentModel = skins[SoldierModel].gameObject;
         anim._curSkin = skins[SoldierModel];
         anim._modelIndex = SoldierModel;
     }
 
-    private static ArmySkinController Soldier(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    private static ArmySkinController Soldier(GameObject unit, float size)
     {
         var model = ModelRoot(unit, "Soldier", size);
-        root = model.Object;
-        team.Clear();
         Part(model, "cylinder", new Vec3(0, 0.55f, 0), new Vec3(0.7f, 1.1f, 0.5f), Team, shadow: true);
         Part(model, "sphere", new Vec3(0, 1.3f, 0), new Vec3(0.5f), Skin);
         Part(model, "cube", new Vec3(0.3f, 0.8f, 0.35f), new Vec3(0.12f, 0.12f, 0.7f), Steel, recoils: true);
-        return Finish(model, unit, UnitModelClips.Soldier, Helmets(model, 1.5f), team);
+        return Finish(model, unit, UnitModelClips.Soldier, Helmets(model, 1.5f));
     }
 
-    private static ArmySkinController SoldierOnWater(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    private static ArmySkinController SoldierOnWater(GameObject unit, float size)
     {
         var model = ModelRoot(unit, "SoldierOnWater", size);
-        root = model.Object;
-        team.Clear();
         Part(model, "cube", new Vec3(0, 0.22f, -0.1f), new Vec3(1.3f, 0.4f, 2.0f), Wood, shadow: true);
         Part(model, "sphere", new Vec3(0, 0.22f, 0.9f), new Vec3(1.3f, 0.4f, 1.0f), Wood);
         // A band round the hull's sides: the deck stays wood, the boat still shows its colours.
@@ -71,34 +65,30 @@ public static class UnitModels
         var helmets = Helmets(model, 1.52f);
         // The helmets are built for a head at the origin; this one sits a little aft.
         foreach (var h in helmets) h!.transform.localPosition = new Vec3(0, 0, -0.2f);
-        return Finish(model, unit, UnitModelClips.SoldierOnWater, helmets, team);
+        return Finish(model, unit, UnitModelClips.SoldierOnWater, helmets);
     }
 
-    private static ArmySkinController Tank(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    private static ArmySkinController Tank(GameObject unit, float size)
     {
         var model = ModelRoot(unit, "Tank", size);
-        root = model.Object;
-        team.Clear();
         Part(model, "cube", new Vec3(0, 0.6f, 0), new Vec3(1.9f, 0.6f, 2.6f), Team, shadow: true);
         Part(model, "cube", new Vec3(-1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
         Part(model, "cube", new Vec3(1.0f, 0.35f, 0), new Vec3(0.45f, 0.6f, 2.8f), Steel);
         var variants = new GameObject?[UnitModelSkins.TankCount];
         for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.TankTurret(model, i, 0.9f);
-        return Finish(model, unit, UnitModelClips.Tank, variants, team);
+        return Finish(model, unit, UnitModelClips.Tank, variants);
     }
 
-    private static ArmySkinController Warship(GameObject unit, float size, List<MeshRenderer> team, out GameObject root)
+    private static ArmySkinController Warship(GameObject unit, float size)
     {
         var model = ModelRoot(unit, "Warship", size);
-        root = model.Object;
-        team.Clear();
         Part(model, "cube", new Vec3(0, 0.4f, -0.3f), new Vec3(2.2f, 0.8f, 4.4f), Grey, shadow: true);
         Part(model, "sphere", new Vec3(0, 0.4f, 1.9f), new Vec3(2.2f, 0.8f, 1.8f), Grey);
         // A band round the hull's sides below the deck; the superstructure carries the colours on top.
         Part(model, "cube", new Vec3(0, 0.62f, -0.3f), new Vec3(2.26f, 0.12f, 4.44f), Team);
         var variants = new GameObject?[UnitModelSkins.WarshipCount];
         for (var i = 0; i < variants.Length; i++) variants[i] = UnitModelSkins.WarshipDeck(model, i, 0.86f);
-        return Finish(model, unit, UnitModelClips.Warship, variants, team);
+        return Finish(model, unit, UnitModelClips.Warship, variants);
     }
 
     private static GameObject?[] Helmets(PartGroup model, float top)
@@ -110,20 +100,19 @@ public static class UnitModels
 
     /// <summary>
     /// Adds the animator, the relay to the unit and the skin controller to a model root, and
-    /// gives each of the model's objects the renderer of its parts, posed by the animator, so the window draws them in its pose.
+    /// gives each of the model's objects the renderer of its parts, posed by the animator.
     /// </summary>
-    private static ArmySkinController Finish(PartGroup model, GameObject unit, AnimatorController controller,
-        GameObject?[] variants, List<MeshRenderer> team)
+    private static ArmySkinController Finish(PartGroup model, GameObject unit, AnimatorController controller, GameObject?[] variants)
     {
         var root = model.Object;
         var animator = root.AddComponent(new Animator { controller = controller });
-        Seal(model, animator, team);
+        var team = Seal(model, animator);
         root.AddComponent(new AnimationEvent { reciveObj = unit });
         return root.AddComponent(new ArmySkinController
         {
             _skins = variants,
             _anims = [animator],
-            _renderers = team.ToArray(),
+            _renderers = team,
         });
     }
 }
