@@ -22,8 +22,8 @@ namespace NineBanners.Bench;
 /// <para>
 /// Top-ups come from a reserve of soldiers made (inactive) beforehand, so topping up costs an
 /// activation rather than a new object tree: the garbage counted in a minute of play is the
-/// game's own. <see cref="FillReserve"/> stocks it before a measured phase; it also grows on its
-/// own if it runs dry.
+/// game's own. <see cref="FillReserve"/> stocks it before a measured phase, and the game's own
+/// reserve of neutral soldiers with it, as a new match would; both grow on their own if they run dry.
 /// </para>
 /// </summary>
 public sealed class StressMatch : IDisposable
@@ -145,6 +145,8 @@ public sealed class StressMatch : IDisposable
     public void FillReserve(int count)
     {
         if (_reserve.Count < count) GrowReserve(count - _reserve.Count);
+        // The game's own soldiers for neutral top-ups, as at the set-up of a match.
+        _gm.SoldierReserve.FillTo(_gm.soldierReserveSize);
     }
 
     private GameObject TakeFromReserve()

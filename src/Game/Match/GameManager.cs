@@ -60,11 +60,19 @@ public sealed class GameManager : Behaviour, IAwake
     public float totalGhostSteps;
     public LevelData levelData = null!;
     public Template<CashAnimation>? cashPrefab;
+    /// <summary>The cash pop-ups made from <see cref="cashPrefab"/>, reused from kill to kill.</summary>
+    public readonly CashPopupPool cashPopups = new();
     public List<int> _nationIndexs = new();
     public List<string> _names = new();
     /// <summary>The configuration asset; loaded by name on creation unless set on the scene object.</summary>
     public GameConfigManifest config = null!;
 
+    /// <summary>Neutral soldiers kept ready: about what one match draws on (50 to 200 seen).</summary>
+    public int soldierReserveSize = 160;
+    /// <summary>Soldiers the reserve builds in one frame while it fills, so no frame takes long.</summary>
+    public const int ReserveBuildsPerFrame = 16;
+
+    private TemplateReserve? _soldierReserve;
     private readonly WaitForSeconds _betweenLeaders = new(0.2f);
     private readonly WaitForSeconds _betweenFill = new(0.05f);
     private readonly WaitForSeconds _betweenTopUps = new(0.5f);
@@ -107,8 +115,29 @@ public sealed class GameManager : Behaviour, IAwake
         _leaderMaterialsTemp = new List<Material>(_leaderMaterials);
     }
 
+    /// <summary>
+    /// The neutral soldiers made ahead of need. They are built while a match is set up and
+    /// handed out by <see cref="SpawnArmys"/>; the ones a match did not use wait for the next.
+    /// </summary>
+    public TemplateReserve SoldierReserve
+    {
+        get
+        {
+            if (_soldierReserve is { } r && r.Template == followerPrefab) return r;
+            _soldierReserve?.Clear();
+            return _soldierReserve = new TemplateReserve(followerPrefab);
+        }
+    }
+
+    /// <summary>Fills the soldier reserve a slice per frame.</summary>
+    private IEnumerator IEFillSoldierReserve()
+    {
+        while (SoldierReserve.FillTo(soldierReserveSize, ReserveBuildsPerFrame) > 0) yield return null;
+    }
+
     private IEnumerator SetupGame()
     {
+        StartRoutine(IEFillSoldierReserve());
         var asset = World.Current.Assets.Load<GameConfigManifest>(ConfigAssetName);
         levelData = asset.levelDatas[PlayerDataManager.GetLevel() - 1];
         boosters = new float[3];
@@ -212,10 +241,10 @@ public sealed class GameManager : Behaviour, IAwake
         _ = isMainPlayer;
     }
 
-    /// <summary>Creates one neutral soldier at <paramref name="pos"/> under the match container.</summary>
+    /// <summary>Puts one neutral soldier at <paramref name="pos"/> under the match container (from the reserve while it lasts).</summary>
     public GameObject SpawnArmys(Vec3 pos)
     {
-        var root = followerPrefab.Instantiate(pos, Quat.Identity, _spawner);
+        var root = SoldierReserve.Take(pos, Quat.Identity, _spawner);
         var army = root.GetComponentInChildren<Army>() ?? throw new InvalidOperationException("The follower template has no Army");
         army.nma.Warp(army.transform.position);
         armys.Add(army);

@@ -89,6 +89,39 @@ public class MatchSetupTests
     }
 
     [Fact]
+    public void NeutralsComeFromSoldiersMadeAheadAndWakeWhereTheyArePut()
+    {
+        using var f = new MatchFixture(leaderCount: 2, maxSpawn: 20);
+        f.Manager.soldierReserveSize = 40;
+        f.PlayAndWaitForLeaders();
+        var gm = f.Manager;
+        f.RunUntil(() => gm.armys.Count(a => !a.isFollowingLeader) == 20, 3f, "the fill");
+        f.StepSeconds(0.2f);
+        var reserve = gm.SoldierReserve;
+        // Two starting followers per leader and the twenty neutrals, none built on the spot.
+        Assert.Equal(6 + 20, reserve.Taken);
+        Assert.Equal(0, reserve.BuiltOnDemand);
+        // Filled a slice a frame during the set-up, which takes some as it goes.
+        Assert.InRange(reserve.Count, 40 - 26, 40);
+        foreach (var a in gm.armys)
+        {
+            Assert.Same(gm._spawner, a.transform.parent!.parent);
+            Assert.True(a.isActiveAndEnabled && a.nma.isActiveAndEnabled);
+            Assert.True(a.armyInfo.isLive);
+        }
+        var neutral = gm.armys.First(a => !a.isFollowingLeader);
+        Assert.True(neutral.nma.hasPath || neutral.nma.pathPending, "a neutral soldier walks to its waypoint");
+        Assert.True(neutral.armyInfo._currentModel!.activeInHierarchy, "the soldier shows its model");
+
+        // The next match uses the soldiers the first left, and fills the reserve again.
+        gm.PlayGame();
+        f.RunUntil(() => gm.players.Count == 3, 2f, "the new match's leaders");
+        f.StepSeconds(0.5f);
+        Assert.Equal(0, reserve.BuiltOnDemand);
+        Assert.Same(reserve, gm.SoldierReserve);
+    }
+
+    [Fact]
     public void RecruitedNeutralsAreReplacedAtMostTwicePerSecondAndNeverNearTheHuman()
     {
         using var f = new MatchFixture(leaderCount: 1, maxSpawn: 20, size: 300f, spacing: 15f);
