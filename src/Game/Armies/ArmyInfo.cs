@@ -109,7 +109,7 @@ public sealed class ArmyInfo : ModelControl
             human.cash += amount;
             human.RecordKill(armyType);
             if (gm.cashPrefab != null && gm._spawner != null)
-                gm.cashPrefab.Instantiate(Vec3.Zero, Quat.Identity, gm._spawner).SetCash(amount);
+                gm.cashPopups.Show(gm.cashPrefab, gm._spawner, amount);
         }
 
         if (armyType == ArmyType.Leader && leaderDamage != null && leader != null)

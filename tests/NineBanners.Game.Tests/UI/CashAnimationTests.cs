@@ -49,6 +49,45 @@ public class CashAnimationTests
     }
 
     [Fact]
+    public void APooledPopUpIsPutAwayAfterItsRiseAndRisesAgainFromTheStartForTheNextKill()
+    {
+        using var world = new InterfaceWorld();
+        var pool = new CashPopupPool();
+        var container = new GameObject("Spawner");
+        var first = pool.Show(CashPopupTemplate.Template, container.transform, 90);
+        var start = first._cashRect!.anchoredPosition.Y;
+        world.StepSeconds(1.1f);
+        Assert.True(first.IsAlive);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.Equal(1, pool.FreeCount);
+
+        // Two kills close together: the put-away pop-up and a new one, each with its own amount.
+        var again = pool.Show(CashPopupTemplate.Template, container.transform, 10);
+        var second = pool.Show(CashPopupTemplate.Template, container.transform, 90);
+        Assert.Same(first, again);
+        Assert.NotSame(first, second);
+        Assert.True(again.gameObject.activeInHierarchy);
+        Assert.Equal("+10", again._cashTxt!.text);
+        Assert.Equal("+90", second._cashTxt!.text);
+        Assert.Equal(start, again._cashRect!.anchoredPosition.Y);
+        world.StepSeconds(0.5f);
+        Assert.InRange(again._cashRect.anchoredPosition.Y, start + 50f, CashAnimation.RiseTo - 1f);
+        world.StepSeconds(0.6f);
+        Assert.Equal(2, pool.FreeCount);
+        Assert.Equal(0, TweenManager.Of(world.World).ActiveCount);
+
+        // A new match container: the old match's pop-ups went with it and are not handed out.
+        GameObject.Destroy(container);
+        world.Step();
+        var next = new GameObject("Spawner");
+        var fresh = pool.Show(CashPopupTemplate.Template, next.transform, 10);
+        Assert.True(fresh.IsAlive);
+        Assert.Same(next.transform, fresh.transform.parent);
+        Assert.Equal(0, pool.FreeCount);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void ThePopUpIsDrawnOverTheNameTagsAndUnderTheScreens()
     {
         using var world = new InterfaceWorld();
