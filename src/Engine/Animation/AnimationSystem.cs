@@ -41,7 +41,13 @@ public sealed class AnimationSystem : IFrameSystem
         _walking = true;
         try
         {
-            for (var i = 0; i < n; i++) _animators[i]?.Advance(delta);
+            var animators = _animators;
+            for (var i = 0; i < n; i++)
+            {
+                // PERF: one animator per unit, far apart in memory; start loading one a few ahead.
+                if (i + 4 < n) Prefetch.Object(animators[i + 4]);
+                animators[i]?.Advance(delta);
+            }
         }
         finally
         {

@@ -13,6 +13,7 @@ namespace NineBanners.Engine.Core;
 /// </summary>
 internal sealed class CallbackList
 {
+    private const int PrefetchDistance = 4;
     private readonly CallbackKind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
@@ -56,9 +57,12 @@ internal sealed class CallbackList
         var n = _count;
         try
         {
+            var items = _items;
             for (var i = 0; i < n; i++)
             {
-                var b = _items[i];
+                // PERF: the behaviours of thousands of units lie far apart; start loading one a few ahead.
+                if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
+                var b = items[i];
                 if (b == null || !b.HasStarted) continue;
                 try
                 {

@@ -16,6 +16,9 @@ public abstract class Component
     internal bool IsDestroyed { get; set; }
     internal bool IsAwake { get; set; }
 
+    /// <summary>The kept transform without the attached check, for prefetch hints.</summary>
+    internal Transform? KeptTransform => _transform;
+
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;

@@ -132,10 +132,20 @@ public sealed class NavigationSystem : IFrameSystem
         var searches = 0;
         // Agents waiting for a search take turns being first.
         var start = _rotor++ % n;
+        var agents = _agents;
         for (var k = 0; k < n; k++)
         {
             var i = start + k;
             if (i >= n) i -= n;
+            // PERF: the gather brought every agent in once; start the next few again, and their routes.
+            var ahead = i + 4;
+            if (ahead >= n) ahead -= n;
+            if (k + 4 < n)
+            {
+                var next = agents[ahead];
+                Prefetch.Object(next);
+                Prefetch.Object(next.KeptTransform);
+            }
             Step(i, dt, ref budget, ref searches);
         }
         SearchesLastStep = searches;
@@ -150,9 +160,15 @@ public sealed class NavigationSystem : IFrameSystem
     {
         if (_px.Length < n) GrowArrays(_agents.Length);
         var maxR = 0.05f;
+        var agents = _agents;
         for (var i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            // PERF: agent, its transform and the transform's parent are a chain of loads from far
+            // apart; hinting each a few agents ahead lets the loads of several agents overlap.
+            if (i + 12 < n) Prefetch.Object(agents[i + 12]);
+            if (i + 8 < n) Prefetch.Object(agents[i + 8].KeptTransform);
+            if (i + 4 < n) Prefetch.Object(agents[i + 4].KeptTransform?.parent);
+            var a = agents[i];
             var p = a.transform.position;
             _px[i] = p.X;
             _py[i] = p.Y;

@@ -14,6 +14,8 @@ internal struct ColliderEntry
     public float radius;
     /// <summary>1 &lt;&lt; layer; 0 for a removed collider or one at a non-finite position, so no mask matches it.</summary>
     public int layerBit;
+    /// <summary>The collider's group (0: none).</summary>
+    public int group;
     /// <summary>Trigger and box bits, and the layer above <see cref="LayerShift"/>.</summary>
     public int flags;
 }

@@ -15,9 +15,12 @@ public static class Physics
     public static Collider[] OverlapSphere(Vec3 position, float radius, int layerMask = AllLayers) =>
         Scene.OverlapSphere(position, radius, layerMask);
 
-    /// <summary>Colliders overlapping the sphere written into <paramref name="results"/>; returns the count. Allocates nothing.</summary>
-    public static int OverlapSphereNonAlloc(Vec3 position, float radius, Collider[] results, int layerMask = AllLayers) =>
-        Scene.OverlapSphereNonAlloc(position, radius, results, layerMask);
+    /// <summary>
+    /// Colliders overlapping the sphere written into <paramref name="results"/>; returns the count.
+    /// Allocates nothing. <paramref name="ignoreGroup"/> (other than 0) leaves that collider group out.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vec3 position, float radius, Collider[] results, int layerMask = AllLayers, int ignoreGroup = 0) =>
+        Scene.OverlapSphereNonAlloc(position, radius, results, layerMask, ignoreGroup);
 
     /// <summary>Stops (or with false restarts) trigger contacts between the two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>

@@ -152,6 +152,7 @@ public sealed class PhysicsScene : IFrameSystem
         var handles = _handleCount;
         for (var h = 0; h < handles; h++)
         {
+            PrefetchAhead(h, handles);
             var i = _slotOfHandle[h];
             if ((uint)i >= (uint)_count) continue;
             var c = _colliders[i];
@@ -277,6 +278,23 @@ public sealed class PhysicsScene : IFrameSystem
         _triggerLayers = triggerLayers;
     }
 
+    private const int Ahead = 6;
+
+    /// <summary>
+    /// PERF: the sync reads collider, transform and parent transform of each handle in turn, a
+    /// chain of dependent loads per collider; hinting them three steps of the chain ahead lets the
+    /// loads of several colliders overlap.
+    /// </summary>
+    private void PrefetchAhead(int h, int handles)
+    {
+        var far = h + 3 * Ahead;
+        if (far < handles && (uint)_slotOfHandle[far] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[far]]);
+        var mid = h + 2 * Ahead;
+        if (mid < handles && (uint)_slotOfHandle[mid] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[mid]]?.KeptTransform);
+        var near = h + Ahead;
+        if (near < handles && (uint)_slotOfHandle[near] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[near]]?.KeptTransform?.parent);
+    }
+
     /// <summary>Colliders overlapping the sphere whose layer is in <paramref name="layerMask"/>; triggers included.</summary>
     public Collider[] OverlapSphere(Vec3 centre, float radius, int layerMask = Physics.AllLayers)
     {
@@ -289,11 +307,12 @@ public sealed class PhysicsScene : IFrameSystem
 
     /// <summary>
     /// Writes the colliders overlapping the sphere into <paramref name="results"/> (as many as fit)
-    /// and returns how many were written. Allocates nothing.
+    /// and returns how many were written. Allocates nothing. With <paramref name="ignoreGroup"/> other
+    /// than 0, colliders of that <see cref="Collider.group"/> (as last synced) are left out.
     /// </summary>
-    public int OverlapSphereNonAlloc(Vec3 centre, float radius, Collider[] results, int layerMask = Physics.AllLayers)
+    public int OverlapSphereNonAlloc(Vec3 centre, float radius, Collider[] results, int layerMask = Physics.AllLayers, int ignoreGroup = 0)
     {
-        var n = Query(centre, radius, layerMask);
+        var n = Query(centre, radius, layerMask, ignoreGroup);
         if (n > results.Length) n = results.Length;
         if (n == 0) return 0;
         if (results.GetType() != typeof(Collider[]))
@@ -424,6 +443,7 @@ public sealed class PhysicsScene : IFrameSystem
             z = p.Z,
             radius = r,
             layerBit = finite ? 1 << layer : 0,
+            group = c.group,
             flags = (c.isTrigger ? ColliderEntry.TriggerFlag : 0)
                 | (c.Shape == ColliderShape.Box ? ColliderEntry.BoxFlag : 0)
                 | (layer << ColliderEntry.LayerShift),
@@ -431,10 +451,10 @@ public sealed class PhysicsScene : IFrameSystem
     }
 
     /// <summary>Fills the hit buffer with the slots of the colliders overlapping the sphere; returns the count.</summary>
-    private int Query(Vec3 centre, float radius, int layerMask)
+    private int Query(Vec3 centre, float radius, int layerMask, int ignoreGroup = 0)
     {
         if (!(radius >= 0f) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z)) return 0;
-        var n = Gather(centre.X, centre.Y, centre.Z, radius, layerMask);
+        var n = Gather(centre.X, centre.Y, centre.Z, radius, layerMask, ignoreGroup);
         return RefineBoxes(centre, radius, n);
     }
 
@@ -442,7 +462,7 @@ public sealed class PhysicsScene : IFrameSystem
     /// Candidates whose bounding sphere meets the query sphere: exact for spheres, a superset for boxes.
     /// PERF: one contiguous run per grid row, clipped to the circle's chord at that row.
     /// </summary>
-    private int Gather(float cx, float cy, float cz, float radius, int mask)
+    private int Gather(float cx, float cy, float cz, float radius, int mask, int ignoreGroup)
     {
         var runCount = 0;
         if (_rows > 0)
@@ -457,7 +477,7 @@ public sealed class PhysicsScene : IFrameSystem
             runs[2 * runCount + 1] = _count;
             runCount++;
         }
-        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, _hits);
+        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, ignoreGroup, _hits);
     }
 
     /// <summary>Adds the runs of one plane of cells (from cell <paramref name="offset"/>) to the run list.</summary>
@@ -535,7 +555,7 @@ public sealed class PhysicsScene : IFrameSystem
             var ay = shapes.y[i];
             var az = shapes.z[i];
             var ar = shapes.radius[i];
-            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)]);
+            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)], 0);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];

@@ -5,7 +5,7 @@ using System.Runtime.Intrinsics.X86;
 namespace NineBanners.Engine.Physics;
 
 /// <summary>
-/// The scene's colliders as parallel arrays (centre, radius, layer bit, flags), one index per slot,
+/// The scene's colliders as parallel arrays (centre, radius, layer bit, flags, group), one index per slot,
 /// and the sphere test over a run of slots.
 /// PERF: flat arrays in cell order, tested eight at a time where the processor has AVX2 (elsewhere
 /// one at a time); the arrays run eight slots past the capacity so a run's last group may read on.
@@ -21,6 +21,7 @@ internal sealed class ShapeArrays
     /// <summary>1 &lt;&lt; layer; 0 for a hole or a collider at a non-finite position, so no mask matches it.</summary>
     public int[] layerBit = [];
     public int[] flags = [];
+    public int[] group = [];
 
     /// <summary>Set false to test the scalar path on a machine with vectors.</summary>
     public bool useVectors = Avx2.IsSupported;
@@ -40,6 +41,7 @@ internal sealed class ShapeArrays
         Array.Resize(ref radius, length);
         Array.Resize(ref layerBit, length);
         Array.Resize(ref flags, length);
+        Array.Resize(ref group, length);
         Capacity = capacity;
     }
 
@@ -51,6 +53,7 @@ internal sealed class ShapeArrays
         radius[slot] = e.radius;
         layerBit[slot] = e.layerBit;
         flags[slot] = e.flags;
+        group[slot] = e.group;
     }
 
     public void Clear(int slot)
@@ -61,6 +64,7 @@ internal sealed class ShapeArrays
         radius[slot] = 0f;
         layerBit[slot] = 0;
         flags[slot] = 0;
+        group[slot] = 0;
     }
 
     public bool IsTrigger(int slot) => (flags[slot] & ColliderEntry.TriggerFlag) != 0;
@@ -69,14 +73,18 @@ internal sealed class ShapeArrays
 
     /// <summary>
     /// Appends to <paramref name="hits"/> the slots in the runs [runs[2k], runs[2k+1]) whose sphere
-    /// meets the query sphere and whose layer is in the mask; returns how many.
+    /// meets the query sphere and whose layer is in the mask, leaving out group
+    /// <paramref name="skipGroup"/> unless it is 0; returns how many.
     /// </summary>
-    public int Scan(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int[] hits) =>
-        useVectors ? ScanVectors(runs, runCount, cx, cy, cz, r, mask, hits) : ScanScalar(runs, runCount, cx, cy, cz, r, mask, hits);
+    public int Scan(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int skipGroup, int[] hits) =>
+        useVectors ? ScanVectors(runs, runCount, cx, cy, cz, r, mask, skipGroup, hits) : ScanScalar(runs, runCount, cx, cy, cz, r, mask, skipGroup, hits);
 
     /// <summary>PERF: branch-free; every slot is written to the buffer and only the hits advance the count.</summary>
-    private int ScanScalar(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int[] hits)
+    private int ScanScalar(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int skipGroup, int[] hits)
     {
+        var groups = group;
+        // 1 while a group is left out: then a slot counts only if its group differs.
+        var skipping = skipGroup != 0 ? 1 : 0;
         var xs = x;
         var ys = y;
         var zs = z;
@@ -96,8 +104,10 @@ internal sealed class ShapeArrays
                 var b = bits[i] & mask;
                 // The sign bit of (b | -b) is set exactly when b is not zero.
                 var inMask = (int)((uint)(b | -b) >> 31);
+                var g = groups[i] ^ skipGroup;
+                var other = (int)((uint)(g | -g) >> 31) | (skipping ^ 1);
                 hits[count] = i;
-                count += inside & inMask;
+                count += inside & inMask & other;
             }
         }
         return count;
@@ -108,8 +118,12 @@ internal sealed class ShapeArrays
     /// packed to the front of a vector by a permutation looked up from the hit pattern and stored
     /// together: no branch on a pattern that cannot be guessed, no chain of eight dependent stores.
     /// </summary>
-    private int ScanVectors(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int[] hits)
+    private int ScanVectors(int[] runs, int runCount, float cx, float cy, float cz, float r, int mask, int skipGroup, int[] hits)
     {
+        var vskip = Vector256.Create(skipGroup);
+        // All lanes set while no group is left out, so the group test passes every slot.
+        var vkeepAll = skipGroup == 0 ? Vector256<int>.AllBitsSet : Vector256<int>.Zero;
+        var gs = new ReadOnlySpan<int>(group);
         var vcx = Vector256.Create(cx);
         var vcy = Vector256.Create(cy);
         var vcz = Vector256.Create(cz);
@@ -135,7 +149,8 @@ internal sealed class ShapeArrays
                 var dz = Vector256.Create(zs.Slice(i, Lanes)) - vcz;
                 var rr = Vector256.Create(rs.Slice(i, Lanes)) + vr;
                 var inside = Vector256.LessThanOrEqual(dx * dx + dy * dy + dz * dz, rr * rr).AsInt32();
-                var inMask = ~Vector256.Equals(Vector256.Create(bs.Slice(i, Lanes)) & vmask, Vector256<int>.Zero);
+                var inMask = ~Vector256.Equals(Vector256.Create(bs.Slice(i, Lanes)) & vmask, Vector256<int>.Zero)
+                    & (~Vector256.Equals(Vector256.Create(gs.Slice(i, Lanes)), vskip) | vkeepAll);
                 var slots = Vector256.Create(i) + laneIndex;
                 var found = (inside & inMask & Vector256.LessThan(slots, vend)).ExtractMostSignificantBits();
                 var order = Vector256.Create(packOrder.Slice((int)found * Lanes, Lanes));

@@ -174,7 +174,9 @@ public abstract class ArmyBattle : Behaviour
         Candidates.Clear();
         if (leader == null) return -1;
         var p = transform.position;
-        var n = Physics.OverlapSphereNonAlloc(new Vec3(p.X, 0, p.Z), detectEnemyRange, Hits, triggerEnemyLayerMask);
+        // PERF: the own army (most of what a search in the middle of it would find) is left out by
+        // the query; the checks below would skip each of its units anyway.
+        var n = Physics.OverlapSphereNonAlloc(new Vec3(p.X, 0, p.Z), detectEnemyRange, Hits, triggerEnemyLayerMask, leader.ColliderGroup);
         for (var i = 0; i < n; i++)
         {
             var c = Hits[i];

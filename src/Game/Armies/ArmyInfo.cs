@@ -42,6 +42,8 @@ public sealed class ArmyInfo : ModelControl
     /// farther from its neighbours, and it must still touch what it walks into.
     /// </summary>
     public SphereCollider[] _reach = [];
+    /// <summary>The unit's body collider (on the template); its group is its army's (see <see cref="Leader.ColliderGroup"/>).</summary>
+    public SphereCollider? _body;
 
     private float[]? _reachBase;
     private Action<float, Leader?>? _onHit;

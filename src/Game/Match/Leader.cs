@@ -20,6 +20,19 @@ public abstract class Leader : Behaviour
     /// <summary>Level-0 members still waiting to merge.</summary>
     public List<Army> armys = new();
     public NavMeshAgent nma = null!;
+    /// <summary>Counts the army groups given out in this world.</summary>
+    private static int _groups;
+    private int _group;
+
+    static Leader() => StaticResets.Register(static () => _groups = 0);
+
+    /// <summary>
+    /// The physics group of this army, its own number (never 0): the leader's colliders and its
+    /// members' bodies carry it, so an enemy search can leave the searcher's own army out of the
+    /// query instead of looking at each member to skip it.
+    /// </summary>
+    public int ColliderGroup => _group != 0 ? _group : _group = ++_groups;
+
     /// <summary>Raised with the attacking leader whenever a unit of this army is hit.</summary>
     public readonly GameEvent<Leader> CallAttackEvent = new();
     /// <summary>Raised when the leader starts moving on its own again.</summary>

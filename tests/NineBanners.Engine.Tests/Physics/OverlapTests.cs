@@ -69,6 +69,45 @@ public class OverlapTests
         Assert.Empty(Phys.OverlapSphere(new Vec3(0, 0, 32), 1.99f));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AQueryCanLeaveOneGroupOutAsLastSynced(bool vectors)
+    {
+        var world = new World();
+        PhysicsScene.Of(world).UseVectors = vectors;
+        // Eleven spheres in a row (more than one vector's lanes), in groups 0, 5 and 7 by turns.
+        var all = new List<SphereCollider>();
+        for (var i = 0; i < 11; i++)
+        {
+            var c = Sphere($"s{i:00}", new Vec3(i * 0.5f, 0, 0), 0.3f);
+            c.group = (i % 3) switch { 0 => 0, 1 => 5, _ => 7 };
+            all.Add(c);
+        }
+        all.Add(Sphere("wide", new Vec3(2, 0, 0), 9f)); // beyond the grid: in the list every query scans
+        all[^1].group = 5;
+        world.Tick(0.02f);
+
+        string[] Found(int ignore)
+        {
+            var hits = new Collider[32];
+            var n = Phys.OverlapSphereNonAlloc(new Vec3(2.5f, 0, 0), 4f, hits, Phys.AllLayers, ignore);
+            return Names(hits.Take(n));
+        }
+        string[] Expected(int ignore) => Names(all.Where(c => ignore == 0 || c.group != ignore));
+
+        Assert.Equal(12, Found(0).Length);
+        Assert.Equal(Expected(5), Found(5));
+        Assert.Equal(Expected(7), Found(7));
+        Assert.Equal(Expected(0), Found(3)); // a group nobody is in leaves nothing out
+
+        // A new group counts from the next sync on.
+        all[0].group = 5;
+        Assert.Contains("s00", Found(5));
+        world.Tick(0.02f);
+        Assert.DoesNotContain("s00", Found(5));
+    }
+
     [Fact]
     public void AFarOutlierWidensTheCellsAndQueriesStayRight()
     {

@@ -42,6 +42,8 @@ public static class LeaderTemplates
         leader.nma = agent;
         player.leader = leader;
         info.leader = leader;
+        body.group = leader.ColliderGroup;
+        detect.group = leader.ColliderGroup;
         if (leader is PlayerController pc) player.playerController = pc;
         UnitModels.Build(unit, info, anim, 1.35f);
         return root;

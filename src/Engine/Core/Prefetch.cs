@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace NineBanners.Engine.Core;
+
+/// <summary>
+/// Asks the processor to start loading an object's first cache lines ahead of its use.
+/// PERF: the per-step passes over thousands of units read one object after another, each far
+/// from the last in memory; issuing the loads a few objects ahead overlaps their waits instead
+/// of paying them one by one. A hint only: does nothing where the processor offers none.
+/// </summary>
+internal static class Prefetch
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Object(object? o)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var address = Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0((void*)address);
+        Sse.Prefetch0((void*)(address + 64));
+    }
+}
