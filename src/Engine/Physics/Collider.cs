@@ -14,9 +14,9 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
     /// <summary>A trigger reports contacts through <see cref="ITriggerEnter"/>; queries see triggers and solid colliders alike.</summary>
     public bool isTrigger;
     /// <summary>
-    /// Colliders that belong together (one army, say) may share a number other than 0, and a query
-    /// can leave that group out (<see cref="PhysicsScene.OverlapSphereNonAlloc"/>). Read at each sync.
-    /// 0: in no group.
+    /// Colliders that belong together (one army, say) may share a number other than 0: a query can
+    /// leave that group out (<see cref="PhysicsScene.OverlapSphereNonAlloc"/>), and a trigger in a
+    /// group reports no contact with a collider of its own group. Read at each sync. 0: in no group.
     /// </summary>
     public int group;
 

@@ -533,7 +533,9 @@ public sealed class PhysicsScene : IFrameSystem
     /// <summary>
     /// Finds every trigger's contacts and lists those that began: a pair not found at the step
     /// before (with the same registration ids). A pair of two triggers is found from the lower slot
-    /// only, which may be either of them from one step to the next, so both lists are asked.
+    /// only, which may be either of them from one step to the next, so both lists are asked. A
+    /// trigger in a group leaves its own group out (PERF: a member's trigger in the middle of its
+    /// army touches mostly its own army).
     /// </summary>
     private void FindContacts()
     {
@@ -555,7 +557,7 @@ public sealed class PhysicsScene : IFrameSystem
             var ay = shapes.y[i];
             var az = shapes.z[i];
             var ar = shapes.radius[i];
-            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)], 0);
+            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)], shapes.group[i]);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];

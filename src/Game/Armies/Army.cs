@@ -217,7 +217,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         _subscribedTo = joined;
         joined.AddArmy(this);
         armyInfo.leader = joined;
-        if (armyInfo._body != null) armyInfo._body.group = joined.ColliderGroup;
+        armyInfo.JoinColliderGroup(joined.ColliderGroup);
         joined.CallAttackEvent.AddListener(_onBeingAttacked);
         joined.OnContinueMove.AddListener(_onContinueMove);
         if (player.playerController != null) ignoreCheckLeader = true;

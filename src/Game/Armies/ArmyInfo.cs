@@ -42,10 +42,14 @@ public sealed class ArmyInfo : ModelControl
     /// farther from its neighbours, and it must still touch what it walks into.
     /// </summary>
     public SphereCollider[] _reach = [];
-    /// <summary>The unit's body collider (on the template); its group is its army's (see <see cref="Leader.ColliderGroup"/>).</summary>
-    public SphereCollider? _body;
 
     private float[]? _reachBase;
+
+    /// <summary>Puts the unit's colliders (<see cref="_reach"/>) in its army's physics group (see <see cref="Leader.ColliderGroup"/>).</summary>
+    public void JoinColliderGroup(int group)
+    {
+        foreach (var c in _reach) c.group = group;
+    }
     private Action<float, Leader?>? _onHit;
 
     /// <summary>This record's landing handler, made once so shots allocate no delegate.</summary>

@@ -28,8 +28,9 @@ public abstract class Leader : Behaviour
 
     /// <summary>
     /// The physics group of this army, its own number (never 0): the leader's colliders and its
-    /// members' bodies carry it, so an enemy search can leave the searcher's own army out of the
-    /// query instead of looking at each member to skip it.
+    /// members' bodies and recruitment triggers carry it, so an enemy search leaves the searcher's
+    /// own army out of the query instead of looking at each member to skip it, and the army's
+    /// triggers do not track contacts among its own units, which no rule acts on.
     /// </summary>
     public int ColliderGroup => _group != 0 ? _group : _group = ++_groups;
 

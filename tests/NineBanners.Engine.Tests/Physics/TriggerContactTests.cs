@@ -38,6 +38,38 @@ public class TriggerContactTests
         Assert.Same(zone.gameObject, zone.GetComponent<TriggerListener>()!.gameObject);
     }
 
+    [Fact]
+    public void ATriggerInAGroupReportsNoContactWithItsOwnGroup()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var zone = Sphere("zone", Vec3.Zero, 1f, trigger: true, journal: journal);
+        zone.group = 5;
+        var mate = Sphere("mate", new Vec3(1, 0, 0), journal: journal);
+        mate.group = 5;
+        var mateZone = Sphere("mateZone", new Vec3(0, 0, 1), 1f, trigger: true, journal: journal);
+        mateZone.group = 5;
+        Sphere("loner", new Vec3(-1, 0, 0), journal: journal);
+        var rival = Sphere("rival", new Vec3(0, 0, 0.3f), journal: journal);
+        rival.group = 7;
+        world.Tick(0.02f);
+        // The group-5 triggers see the loner and the rival; only the mate zone (a trigger) reports on its own.
+        Assert.Equal(
+            new[] { "loner<mateZone", "loner<zone", "mateZone<loner", "mateZone<rival", "rival<mateZone", "rival<zone", "zone<loner", "zone<rival" },
+            journal.Order(StringComparer.Ordinal));
+
+        // Leaving the group is a contact beginning; joining it ends the contact without a word.
+        journal.Clear();
+        mate.group = 0;
+        rival.group = 5;
+        world.Tick(0.02f);
+        Assert.Equal(new[] { "mate<mateZone", "mate<zone", "mateZone<mate", "zone<mate" }, journal.Order(StringComparer.Ordinal));
+        journal.Clear();
+        rival.group = 7;
+        world.Tick(0.02f);
+        Assert.Equal(new[] { "mateZone<rival", "rival<mateZone", "rival<zone", "zone<rival" }, journal.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     // Gap between the surfaces after touching (negative: overlap), then whether coming back begins a new contact.
     [InlineData(0.02f, false)] // jitter at touching distance keeps the one contact

@@ -28,7 +28,6 @@ internal readonly record struct UnitBody(GameObject unit, AnimationControl anim,
         var body = unit.AddComponent<SphereCollider>();
         body.radius = bodyRadius;
         body.center = new Vec3(0, bodyHeight, 0);
-        info._body = body;
         return new UnitBody(unit, anim, info, agent, body);
     }
 }
