@@ -11,16 +11,18 @@ namespace NineBanners.Bench;
 /// plays a simulated minute and counts the gen-0 collections, top-ups included. A first line
 /// gives the spread of a fixed memory-bound workload on the same machine, to read the
 /// spreads against.
-/// The warm-up is 50 simulated seconds: long enough for the armies to meet, the pools of bullets
+/// The warm-up is 80 simulated seconds: long enough for the armies to meet, the pools of bullets
 /// and effects, the list of live sounds and the engine's arrays to reach their size and every
 /// sound and pop-up to have been made once, so the figures are of a match under way rather than
-/// of its first volleys. (After 20 s, 4000 units still grew a pool or an array now and then: a
-/// few 30 to 130 KB growths in the next 30 s, once per match, not per step.)
+/// of its first volleys. (Seen: after 20 s, 4000 units still grew a pool or an array now and then,
+/// a few 30 to 130 KB growths in the next 30 s; at 1000 units the bullet and hit-effect pools
+/// grew by 121 each between 50 and 70 s and not once in the 100 s after. Growths happen once
+/// per match, not per step.)
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
 {
     private const ulong Seed = 7;
-    private const int WarmUpSteps = 2500;
+    private const int WarmUpSteps = 4000;
     /// <summary>Soldiers kept ready for top-ups: more than a minute and a half of losses at 4000 units.</summary>
     private const int Reserve = 1500;
     private const int MeasuredSteps = 1500;
