@@ -23,8 +23,11 @@ public sealed class StressBenchmark : IBenchmark
 {
     private const ulong Seed = 7;
     private const int WarmUpSteps = 4000;
-    /// <summary>Soldiers kept ready for top-ups: more than a minute and a half of losses at 4000 units.</summary>
-    private const int Reserve = 1500;
+    /// <summary>
+    /// Soldiers kept ready for top-ups: more than a minute of losses at 4000 units (15 to 30 a
+    /// second once the armies are all at war), so the bench's own building stays out of the minute.
+    /// </summary>
+    private const int Reserve = 2500;
     private const int MeasuredSteps = 1500;
     private const int MinuteSteps = 3000;
     private const double StepMicroseconds = StressMatch.StepSeconds * 1e6;
