@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace NineBanners.Engine.Navigation;
 
 /// <summary>
@@ -6,7 +10,7 @@ namespace NineBanners.Engine.Navigation;
 /// agents that can touch one are in the 3 x 3 cells around it.
 /// PERF: the sorted copies of position, radius and weight sit side by side, and neighbouring cells
 /// of one row are one contiguous stretch of them, so the neighbour loop reads memory in order with
-/// no hashing and no filtering. Arrays only grow.
+/// no hashing and no filtering; the overlap test takes eight agents at a time. Arrays only grow.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -25,10 +29,13 @@ internal sealed class CrowdGrid
     private int[] _start = new int[64];
     private int _columns;
 
+    /// <summary>Set false to test the one-at-a-time overlap test on a machine with vectors.</summary>
+    internal bool useVectors = Avx.IsSupported;
+
     /// <summary>Sorts the first <paramref name="n"/> agents into cells.</summary>
     public void Build(float[] px, float[] pz, float[] radius, float[] weight, int n, float maxRadius)
     {
-        if (_x.Length < n) Grow(n);
+        if (_x.Length < n + 8) Grow(n);
         var minX = float.MaxValue;
         var minZ = float.MaxValue;
         var maxX = float.MinValue;
@@ -134,55 +141,89 @@ internal sealed class CrowdGrid
 
     private void Pairs(int k, int from, int to, float[] xs, float[] zs, float[] rs, float[] ws, float[] sumX, float[] sumZ, float twice)
     {
-        var x = xs[k];
-        var z = zs[k];
-        var r = rs[k];
-        var w = ws[k];
         var ax = 0f;
         var az = 0f;
-        for (var j = from; j < to; j++)
+        if (useVectors)
         {
-            var dx = x - xs[j];
-            var dz = z - zs[j];
-            var reach = r + rs[j];
-            var d2 = dx * dx + dz * dz;
-            if (d2 >= reach * reach) continue;
-            var wj = ws[j];
-            var total = w + wj;
-            if (total <= 0) continue;
-            float fx, fz;
-            if (d2 < 1e-10f)
+            // PERF: most agents in the stretch do not touch this one; eight are tested at once and
+            // only those that overlap go through the pair below, one by one in order, so the sums
+            // come out exactly as from testing one at a time.
+            var vx = Vector256.Create(xs[k]);
+            var vz = Vector256.Create(zs[k]);
+            var vr = Vector256.Create(rs[k]);
+            var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            var vto = Vector256.Create(to);
+            var xspan = new ReadOnlySpan<float>(xs);
+            var zspan = new ReadOnlySpan<float>(zs);
+            var rspan = new ReadOnlySpan<float>(rs);
+            for (var j = from; j < to; j += 8)
             {
-                // Exactly on top of each other: part along a direction fixed by the pair.
-                var a = _id[k];
-                var b = _id[j];
-                var angle = (Math.Min(a, b) * 0.618034f + Math.Max(a, b) * 0.414214f) * MathF.Tau;
-                var sign = a < b ? 1f : -1f;
-                fx = MathF.Cos(angle) * sign * reach * twice / total;
-                fz = MathF.Sin(angle) * sign * reach * twice / total;
+                var dx = vx - Vector256.Create(xspan.Slice(j, 8));
+                var dz = vz - Vector256.Create(zspan.Slice(j, 8));
+                var reach = vr + Vector256.Create(rspan.Slice(j, 8));
+                // "Not at or beyond reach" rather than "closer than reach", as the pair test puts it.
+                var inside = ~Vector256.GreaterThanOrEqual(dx * dx + dz * dz, reach * reach).AsInt32()
+                    & Vector256.LessThan(Vector256.Create(j) + lanes, vto);
+                var found = inside.ExtractMostSignificantBits();
+                while (found != 0)
+                {
+                    var lane = BitOperations.TrailingZeroCount(found);
+                    found &= found - 1;
+                    Pair(k, j + lane, xs, zs, rs, ws, sumX, sumZ, twice, ref ax, ref az);
+                }
             }
-            else
-            {
-                var d = MathF.Sqrt(d2);
-                var f = (reach - d) / d * twice / total;
-                fx = dx * f;
-                fz = dz * f;
-            }
-            ax += fx * w;
-            az += fz * w;
-            sumX[j] -= fx * wj;
-            sumZ[j] -= fz * wj;
+        }
+        else
+        {
+            for (var j = from; j < to; j++) Pair(k, j, xs, zs, rs, ws, sumX, sumZ, twice, ref ax, ref az);
         }
         sumX[k] += ax;
         sumZ[k] += az;
     }
 
+    /// <summary>The push between agents <paramref name="k"/> and <paramref name="j"/> (in cell order), if they overlap.</summary>
+    private void Pair(int k, int j, float[] xs, float[] zs, float[] rs, float[] ws, float[] sumX, float[] sumZ, float twice, ref float ax, ref float az)
+    {
+        var dx = xs[k] - xs[j];
+        var dz = zs[k] - zs[j];
+        var reach = rs[k] + rs[j];
+        var d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach) return;
+        var w = ws[k];
+        var wj = ws[j];
+        var total = w + wj;
+        if (total <= 0) return;
+        float fx, fz;
+        if (d2 < 1e-10f)
+        {
+            // Exactly on top of each other: part along a direction fixed by the pair.
+            var a = _id[k];
+            var b = _id[j];
+            var angle = (Math.Min(a, b) * 0.618034f + Math.Max(a, b) * 0.414214f) * MathF.Tau;
+            var sign = a < b ? 1f : -1f;
+            fx = MathF.Cos(angle) * sign * reach * twice / total;
+            fz = MathF.Sin(angle) * sign * reach * twice / total;
+        }
+        else
+        {
+            var d = MathF.Sqrt(d2);
+            var f = (reach - d) / d * twice / total;
+            fx = dx * f;
+            fz = dz * f;
+        }
+        ax += fx * w;
+        az += fz * w;
+        sumX[j] -= fx * wj;
+        sumZ[j] -= fz * wj;
+    }
+
     private void Grow(int n)
     {
         var capacity = Math.Max(n, _x.Length * 2);
-        Array.Resize(ref _x, capacity);
-        Array.Resize(ref _z, capacity);
-        Array.Resize(ref _r, capacity);
+        // The overlap test reads eight at a time: the sorted copies run eight past the agents.
+        Array.Resize(ref _x, capacity + 8);
+        Array.Resize(ref _z, capacity + 8);
+        Array.Resize(ref _r, capacity + 8);
         Array.Resize(ref _w, capacity);
         Array.Resize(ref _id, capacity);
         Array.Resize(ref _cellOf, capacity);
