@@ -144,6 +144,22 @@ public sealed class Transform
     /// </summary>
     private void Fresh()
     {
+        // PERF: the common case, nothing changed up the chain since the values were composed, as a
+        // loop over the parents rather than a call per level.
+        var t = this;
+        while (!t._stale)
+        {
+            var up = t.parent;
+            if (up == null) return;
+            if (t._parentSeen != up._version) break;
+            t = up;
+        }
+        Compose();
+    }
+
+    /// <summary>Composes the world values again where something up the chain changed.</summary>
+    private void Compose()
+    {
         var p = parent;
         if (p == null)
         {

@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
     internal float axisX = 1f;
     internal float axisZ;
 
-    internal override ColliderShape Shape => ColliderShape.Box;
+    public BoxCollider() : base(ColliderShape.Box) { }
 
     internal override void SyncShape()
     {

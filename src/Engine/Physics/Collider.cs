@@ -54,7 +54,10 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
 
     void IOnDisable.OnDisable() => scene?.Unregister(this);
 
-    internal abstract ColliderShape Shape { get; }
+    /// <summary>The kind of shape; fixed by the collider's type. PERF: a field, read for every collider at every sync.</summary>
+    internal readonly ColliderShape Shape;
+
+    private protected Collider(ColliderShape shape) => Shape = shape;
 
     /// <summary>
     /// The object's layer. PERF: read again only after some object's layer was set; the scene asks

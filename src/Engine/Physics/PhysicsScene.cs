@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
 
@@ -157,7 +158,9 @@ public sealed class PhysicsScene : IFrameSystem
             if ((uint)i >= (uint)_count) continue;
             var c = _colliders[i];
             if (c == null || c.handle != h) continue;
-            c.SyncShape();
+            // PERF: nearly every collider is a sphere; a direct call the compiler can inline.
+            if (c.Shape == ColliderShape.Sphere) Unsafe.As<SphereCollider>(c).SyncShape();
+            else c.SyncShape();
             var e = MakeEntry(c);
             _stageEntries[n] = e;
             _stageSource[n] = i;

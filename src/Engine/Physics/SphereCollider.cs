@@ -6,7 +6,7 @@ public sealed class SphereCollider : Collider
     public Vec3 center;
     public float radius = 0.5f;
 
-    internal override ColliderShape Shape => ColliderShape.Sphere;
+    public SphereCollider() : base(ColliderShape.Sphere) { }
 
     internal override void SyncShape()
     {
