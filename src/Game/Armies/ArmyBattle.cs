@@ -26,6 +26,8 @@ public abstract class ArmyBattle : Behaviour
     public bool isBossAI;
 
     private static readonly WaitForSeconds RetryWait = new(0.25f);
+    /// <summary>The first look of a search comes within this many frames of its start, by the unit's phase.</summary>
+    public const int FirstLookFrames = 4;
     /// <summary>Counts the units that have searched in this world, to give each its own phase.</summary>
     private static int _searchers;
 
@@ -87,9 +89,10 @@ public abstract class ArmyBattle : Behaviour
     }
 
     /// <summary>
-    /// <see cref="IEFindNearEnemy"/> as a reusable object, step for step: wait one frame, look;
-    /// on a find take the enemy and end; else end (one-time) or wait 0.25 s (the first time in a
-    /// run a little longer, by the unit's phase) and go round again.
+    /// <see cref="IEFindNearEnemy"/> as a reusable object, step for step: wait one frame (the first
+    /// time in a run up to three more, by the unit's phase), look; on a find take the enemy and end;
+    /// else end (one-time) or wait 0.25 s (the first time in a run a little longer, by the unit's
+    /// phase) and go round again.
     /// </summary>
     private sealed class EnemySearch : IEnumerator
     {
@@ -101,6 +104,13 @@ public abstract class ArmyBattle : Behaviour
         /// 0.25 s. The later waits are the usual 0.25 s, now spread over the steps.
         /// </summary>
         private readonly WaitForSeconds _firstRetry;
+        /// <summary>
+        /// Extra frames (0 to 3, by the unit's phase) before the first look of a run. PERF: a whole
+        /// army stops in one frame, and its first looks would all fall in the next one (hundreds of
+        /// searches in one step at 4000 units); they are spread over four.
+        /// </summary>
+        private readonly int _firstDelay;
+        private int _framesLeft;
         private bool _oneTime;
         private int _state;
         private bool _missed;
@@ -111,6 +121,7 @@ public abstract class ArmyBattle : Behaviour
             // Golden-ratio steps spread the phases of units made one after another evenly.
             var phase = (_searchers++ * 0.618034f) % 1f;
             _firstRetry = new WaitForSeconds(RetryWait.Seconds * (1f + phase));
+            _firstDelay = Math.Min((int)(phase * FirstLookFrames), FirstLookFrames - 1);
         }
 
         /// <summary>The routine running this search now (or last).</summary>
@@ -121,6 +132,7 @@ public abstract class ArmyBattle : Behaviour
         public void Begin(bool oneTime)
         {
             _oneTime = oneTime;
+            _framesLeft = _firstDelay;
             _state = 0;
             _missed = false;
             Current = null;
@@ -130,6 +142,10 @@ public abstract class ArmyBattle : Behaviour
         {
             switch (_state)
             {
+                case 0 when _framesLeft > 0:
+                    _framesLeft--;
+                    Current = null;
+                    return true;
                 case 0:
                 case 2:
                     // The frame wait before every look.

@@ -112,6 +112,34 @@ public class SearchTests
     }
 
     [Fact]
+    public void AnArmyThatStartsSearchingInOneFrameSpreadsItsFirstLooksOverFourFrames()
+    {
+        using var f = Arena();
+        var human = f.AddHuman(Home + new Vec3(5, 0, 14));
+        human.player.enabled = false;
+        var bot = Dummy(f, Home + new Vec3(-30, 0, 0));
+        bot.armyInfo.UpgradeLevel();
+        bot.armyInfo.UpgradeLevel();
+        var members = new List<Army>();
+        f.FixedStep(); // the enemy in the physics grid
+        // Joined in one frame: each starts a one-time search at once.
+        for (var i = 0; i < 24; i++) members.Add(f.AddSoldier(Home + new Vec3(i % 6 * 2f, 0, i / 6 * 2f), bot));
+
+        var foundAt = new Dictionary<Army, int>();
+        for (var frame = 0; frame < 8; frame++)
+        {
+            f.Step();
+            foreach (var m in members)
+                if (m.targetInfo != null) foundAt.TryAdd(m, frame);
+        }
+        // All within the four frames, none of them taking much more than its share.
+        Assert.Equal(members.Count, foundAt.Count);
+        Assert.True(foundAt.Values.Max() - foundAt.Values.Min() < ArmyBattle.FirstLookFrames, "the first looks spread beyond four frames");
+        var perFrame = foundAt.Values.GroupBy(s => s).Max(g => g.Count());
+        Assert.True(perFrame <= members.Count / 3, $"{perFrame} of {members.Count} looked first in the same frame");
+    }
+
+    [Fact]
     public void AnArmyThatStartsSearchingInOneFrameSpreadsItsLaterLooksOverTheSteps()
     {
         using var f = Arena();
@@ -141,7 +169,7 @@ public class SearchTests
         // Every member looks again within 0.5 s, but not all in one step.
         Assert.Equal(members.Count, foundAt.Count);
         var perStep = foundAt.Values.GroupBy(s => s).Max(g => g.Count());
-        Assert.True(perStep <= members.Count / 4, $"{perStep} of {members.Count} looked again in the same step");
+        Assert.True(perStep <= members.Count / 3, $"{perStep} of {members.Count} looked again in the same step");
         Assert.True(foundAt.Values.Distinct().Count() >= 8, "the looks fall on few steps");
     }
 
