@@ -11,18 +11,17 @@ namespace NineBanners.Bench;
 /// plays a simulated minute and counts the gen-0 collections, top-ups included. A first line
 /// gives the spread of a fixed memory-bound workload on the same machine, to read the
 /// spreads against.
-/// The warm-up is 80 simulated seconds: long enough for the armies to meet, the pools of bullets
+/// The warm-up is 120 simulated seconds: long enough for the armies to meet, the pools of bullets
 /// and effects, the list of live sounds and the engine's arrays to reach their size and every
 /// sound and pop-up to have been made once, so the figures are of a match under way rather than
-/// of its first volleys. (Seen: after 20 s, 4000 units still grew a pool or an array now and then,
-/// a few 30 to 130 KB growths in the next 30 s; at 1000 units the bullet and hit-effect pools
-/// grew by 121 each between 50 and 70 s and not once in the 100 s after. Growths happen once
-/// per match, not per step.)
+/// of its first volleys. (Seen: at 1000 units the bullet and hit-effect pools grew by 121 each
+/// between 50 and 70 s and not once in the 100 s after; at 4000 units by 341 and 385 between 80
+/// and 110 s, and from 110 to 200 s nothing was built. Growths happen once per match, not per step.)
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
 {
     private const ulong Seed = 7;
-    private const int WarmUpSteps = 4000;
+    private const int WarmUpSteps = 6000;
     /// <summary>
     /// Soldiers kept ready for top-ups: more than a minute of losses at 4000 units (15 to 30 a
     /// second once the armies are all at war), so the bench's own building stays out of the minute.
