@@ -78,7 +78,19 @@ public sealed class Transform
             Fresh();
             return _worldPosition;
         }
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            var p = parent;
+            if (p == null)
+            {
+                localPosition = value;
+                return;
+            }
+            p.Fresh();
+            // PERF: agents move thousands of units a step under group objects that are neither turned
+            // nor scaled; there the world-to-local sum is a plain difference.
+            localPosition = p.IsPlain ? value - p._worldPosition : p.InverseTransformPoint(value);
+        }
     }
 
     public Quat rotation
@@ -88,7 +100,17 @@ public sealed class Transform
             Fresh();
             return _worldRotation;
         }
-        set => localRotation = parent == null ? value : Quat.Inverse(parent.rotation) * value;
+        set
+        {
+            var p = parent;
+            if (p == null)
+            {
+                localRotation = value;
+                return;
+            }
+            p.Fresh();
+            localRotation = p.IsPlain ? value : Quat.Inverse(p._worldRotation) * value;
+        }
     }
 
     /// <summary>Rotation as angles in degrees (x pitch, y yaw, z roll).</summary>
@@ -179,6 +201,9 @@ public sealed class Transform
         _stale = false;
         _version++;
     }
+
+    /// <summary>World rotation exactly none and world scale exactly one (as last composed).</summary>
+    private bool IsPlain => Same(_worldRotation, Quat.Identity) && Same(_worldScale, Vec3.One);
 
     // PERF: units face their target every step, mostly with the rotation they already have; a
     // write of the very same bits changes nothing, so it leaves the kept world values valid.
