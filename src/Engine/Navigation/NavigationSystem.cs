@@ -137,7 +137,7 @@ public sealed class NavigationSystem : IFrameSystem
         {
             var i = start + k;
             if (i >= n) i -= n;
-            // PERF: the gather brought every agent in once; start the next few again, and their routes.
+            // PERF: the gather brought every agent in once; start the next few again, with their transforms.
             var ahead = i + 4;
             if (ahead >= n) ahead -= n;
             if (k + 4 < n)
