@@ -78,19 +78,7 @@ public sealed class Transform
             Fresh();
             return _worldPosition;
         }
-        set
-        {
-            var p = parent;
-            if (p == null)
-            {
-                localPosition = value;
-                return;
-            }
-            p.Fresh();
-            // PERF: agents move thousands of units a step under group objects that are neither turned
-            // nor scaled; there the world-to-local sum is a plain difference.
-            localPosition = p.IsPlain ? value - p._worldPosition : p.InverseTransformPoint(value);
-        }
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quat rotation
@@ -100,17 +88,7 @@ public sealed class Transform
             Fresh();
             return _worldRotation;
         }
-        set
-        {
-            var p = parent;
-            if (p == null)
-            {
-                localRotation = value;
-                return;
-            }
-            p.Fresh();
-            localRotation = p.IsPlain ? value : Quat.Inverse(p._worldRotation) * value;
-        }
+        set => localRotation = parent == null ? value : parent.InverseTransformRotation(value);
     }
 
     /// <summary>Rotation as angles in degrees (x pitch, y yaw, z roll).</summary>
@@ -141,12 +119,23 @@ public sealed class Transform
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
+        Fresh();
+        // PERF: agents move thousands of units a step under group objects that are neither turned
+        // nor scaled; there the world-to-local sum is a plain difference.
+        if (IsPlain) return world - _worldPosition;
         WorldPose(out var position, out var rotation, out var scale);
         var local = Vec3.Transform(world - position, Quat.Inverse(rotation));
         return new Vec3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,
             scale.Z == 0 ? 0 : local.Z / scale.Z);
+    }
+
+    /// <summary>A world rotation in this transform's local frame.</summary>
+    private Quat InverseTransformRotation(Quat world)
+    {
+        Fresh();
+        return IsPlain ? world : Quat.Inverse(_worldRotation) * world;
     }
 
     /// <summary>World position, rotation and scale at once.</summary>

@@ -30,7 +30,7 @@ internal sealed class CrowdGrid
     private int _columns;
 
     /// <summary>Set false to test the one-at-a-time overlap test on a machine with vectors.</summary>
-    internal bool useVectors = Avx.IsSupported;
+    internal bool useVectors = Avx2.IsSupported;
 
     /// <summary>Sorts the first <paramref name="n"/> agents into cells.</summary>
     public void Build(float[] px, float[] pz, float[] radius, float[] weight, int n, float maxRadius)

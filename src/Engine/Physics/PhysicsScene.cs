@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
 
@@ -159,7 +158,7 @@ public sealed class PhysicsScene : IFrameSystem
             var c = _colliders[i];
             if (c == null || c.handle != h) continue;
             // PERF: nearly every collider is a sphere; a direct call the compiler can inline.
-            if (c.Shape == ColliderShape.Sphere) Unsafe.As<SphereCollider>(c).SyncShape();
+            if (c is SphereCollider sphere) sphere.SyncShape();
             else c.SyncShape();
             var e = MakeEntry(c);
             _stageEntries[n] = e;
