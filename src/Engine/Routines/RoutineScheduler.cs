@@ -21,6 +21,8 @@ public sealed class RoutineScheduler
     private WaitSlot[] _slots = new WaitSlot[64];
     private readonly Stack<RoutineRecord> _free = new();
     private bool _inEndOfFrame;
+    /// <summary>Finished routines still in the list, waiting for <see cref="Compact"/>.</summary>
+    private int _finished;
 
     private struct WaitSlot
     {
@@ -212,17 +214,27 @@ public sealed class RoutineScheduler
         if (r.IsDone) return;
         r.IsDone = true;
         r.Owner!.RoutineCount--;
+        _finished++;
         Sync(r);
     }
 
-    /// <summary>Drops finished routines from the list (order kept) and puts their records up for reuse.</summary>
+    /// <summary>
+    /// Drops finished routines from the list (order kept) and puts their records up for reuse.
+    /// PERF: only once the finished make up an eighth of the list; until then they wait in their
+    /// slots, skipped by every scan for the price of a flag in the array. Compacting after each
+    /// pass read every record of thousands, and moved (and touched) every record behind the
+    /// first finished one.
+    /// </summary>
     private void Compact()
     {
+        var count = _routines.Count;
+        if (_finished == 0 || _finished * 8 < count) return;
         var w = 0;
-        for (var i = 0; i < _routines.Count; i++)
+        while (w < count && !_slots[w].Done) w++;
+        for (var i = w; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone)
+            if (!_slots[i].Done)
             {
                 _slots[w] = _slots[i];
                 r.Index = w;
@@ -232,10 +244,11 @@ public sealed class RoutineScheduler
             r.Recycle();
             _free.Push(r);
         }
-        if (w < _routines.Count)
+        if (w < count)
         {
-            Array.Clear(_slots, w, _routines.Count - w);
-            _routines.RemoveRange(w, _routines.Count - w);
+            Array.Clear(_slots, w, count - w);
+            _routines.RemoveRange(w, count - w);
         }
+        _finished = 0;
     }
 }

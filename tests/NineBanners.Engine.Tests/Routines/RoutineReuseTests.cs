@@ -160,4 +160,73 @@ public class RoutineReuseTests
         Assert.True(mine.IsDone);
         Assert.Equal(2, world.Routines.RunningCount);
     }
+
+    [Fact]
+    public void FinishedRoutinesLeaveTheListInBatchesAndTheOthersKeepTheirOrder()
+    {
+        var (world, host) = Fixture();
+        var log = new List<int>();
+        IEnumerator Logger(int id)
+        {
+            while (true)
+            {
+                log.Add(id);
+                yield return null;
+            }
+        }
+
+        var runs = new Routine[20];
+        for (var i = 0; i < runs.Length; i++) runs[i] = host.StartRoutine(Logger(i));
+        int[] Frame()
+        {
+            log.Clear();
+            world.Tick(0.02f);
+            return log.ToArray();
+        }
+
+        Frame();
+        // Two of twenty finished stay in their slots (under an eighth), a third brings them all out.
+        host.StopRoutine(runs[3]);
+        host.StopRoutine(runs[11]);
+        var expected = Enumerable.Range(0, 20).Where(i => i != 3 && i != 11).ToList();
+        Assert.Equal(expected, Frame());
+        Assert.Equal(18, world.Routines.RunningCount);
+        host.StopRoutine(runs[0]);
+        expected.Remove(0);
+        Assert.Equal(expected, Frame());
+        Assert.Equal(expected, Frame());
+
+        // A new run comes last, on a record of the finished; the stale handles stay done.
+        runs[0] = host.StartRoutine(Logger(99));
+        expected.Add(99);
+        Assert.Equal(expected, Frame());
+        Assert.True(runs[3].IsDone && runs[11].IsDone);
+        Assert.False(runs[0].IsDone);
+        Assert.Equal(18, world.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void AListThatNeverEmptiesAllocatesNothingOnceWarm()
+    {
+        var (world, host) = Fixture();
+        var bodies = new Frames[256];
+        for (var i = 0; i < bodies.Length; i++) bodies[i] = new Frames();
+        var next = 0;
+        // Every frame two routines start, each running 100 frames: about 200 run at once and two
+        // finish a frame, far under an eighth of the list.
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                for (var k = 0; k < 2; k++) host.StartRoutine(bodies[next++ % bodies.Length].Arm(100));
+                world.Tick(0.02f);
+            }
+        }
+
+        Frames(400);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(world.Routines.RunningCount, 190, 210);
+    }
 }
