@@ -19,6 +19,13 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
     /// group reports no contact with a collider of its own group. Read at each sync. 0: in no group.
     /// </summary>
     public int group;
+    /// <summary>
+    /// While this trigger is in a group, it reports contacts only with colliders in no group (and
+    /// those no contact with it); in no group it reports all as usual. Read at each sync. PERF: a
+    /// unit's recruitment trigger cares only for neutral units; in a battle it would otherwise track
+    /// every enemy it brushes, and its contacts are looked for among the few ungrouped colliders only.
+    /// </summary>
+    public bool ungroupedContactsOnly;
 
     internal PhysicsScene? scene;
     /// <summary>Index in the scene's arrays; -1 while not registered.</summary>

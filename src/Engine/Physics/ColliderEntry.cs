@@ -5,6 +5,8 @@ internal struct ColliderEntry
 {
     public const int TriggerFlag = 1;
     public const int BoxFlag = 2;
+    /// <summary>A trigger in a group that tracks contacts with ungrouped colliders only.</summary>
+    public const int UngroupedOnlyFlag = 4;
     public const int LayerShift = 8;
 
     public float x;
@@ -16,6 +18,6 @@ internal struct ColliderEntry
     public int layerBit;
     /// <summary>The collider's group (0: none).</summary>
     public int group;
-    /// <summary>Trigger and box bits, and the layer above <see cref="LayerShift"/>.</summary>
+    /// <summary>Trigger, box and ungrouped-only bits, and the layer above <see cref="LayerShift"/>.</summary>
     public int flags;
 }

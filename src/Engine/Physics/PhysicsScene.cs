@@ -56,12 +56,21 @@ public sealed class PhysicsScene : IFrameSystem
     private float _rowHeight = 8f;
     private float _inverseRow = 0.125f;
     private float _inverseColumn = 0.5f;
-    /// <summary>Largest radius among the solids and among the triggers in the grid: how far past a cell a centre's shape can reach.</summary>
-    private float _solidReach, _triggerReach;
+    /// <summary>Largest radius in each plane of the grid: how far past a cell a centre's shape can reach.</summary>
+    private readonly float[] _reach = new float[Planes];
     /// <summary>Layer bits of the triggers in the grid.</summary>
     private int _triggerLayers;
-    /// <summary>Cells in one plane; the triggers' plane starts here.</summary>
+    /// <summary>Cells in one plane of the grid.</summary>
     private int _plane;
+    /// <summary>
+    /// The grid's planes: solids in a group, solids in none, triggers in a group, triggers in none.
+    /// A query reads the triggers' planes only when its mask takes a layer some trigger is on, and
+    /// an ungrouped-only trigger reads the ungrouped planes only.
+    /// </summary>
+    private const int Planes = 4;
+    private const int TriggerPlanes = 2;
+    private const int UngroupedPlane = 1;
+    private readonly float[] _stageReach = new float[Planes];
     private float _cellSize = 8f;
 
     private readonly uint[] _ignore = new uint[Layers.Count];
@@ -143,8 +152,8 @@ public sealed class PhysicsScene : IFrameSystem
         var gridItems = 0;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        var solidReach = 0f;
-        var triggerReach = 0f;
+        var reach = _stageReach;
+        Array.Clear(reach);
         var triggerLayers = 0;
         // PERF: read in the order of the handles rather than of the slots. Slots are sorted by
         // place, handles (mostly) by when the colliders came, which is how their objects and
@@ -171,15 +180,9 @@ public sealed class PhysicsScene : IFrameSystem
                 if (e.x > maxX) maxX = e.x;
                 if (e.z < minZ) minZ = e.z;
                 if (e.z > maxZ) maxZ = e.z;
-                if ((e.flags & ColliderEntry.TriggerFlag) != 0)
-                {
-                    if (e.radius > triggerReach) triggerReach = e.radius;
-                    triggerLayers |= e.layerBit;
-                }
-                else if (e.radius > solidReach)
-                {
-                    solidReach = e.radius;
-                }
+                var plane = PlaneOf(e);
+                if (e.radius > reach[plane]) reach[plane] = e.radius;
+                if ((e.flags & ColliderEntry.TriggerFlag) != 0) triggerLayers |= e.layerBit;
             }
             else
             {
@@ -210,12 +213,12 @@ public sealed class PhysicsScene : IFrameSystem
             _inverseColumn = 1f / width;
             _originX = minX;
             _originZ = minZ;
-            // PERF: two planes of cells, solids then triggers. A query only scans the triggers' plane
-            // when its mask takes a layer some trigger is on, and pads each plane by its own largest
-            // radius: a member's recruitment trigger, which ignores other triggers, reads half as much.
+            // PERF: planes of cells by kind (see Planes), each padded by its own largest radius: a
+            // member's recruitment trigger, which ignores other triggers and looks for neutral units
+            // only, reads one thin plane.
             _plane = _columns * _rows;
-            cells = 2 * _plane;
-            if (_runs.Length < 4 * (_rows + 1) + 2) _runs = new int[4 * (_rows + 1) + 2];
+            cells = Planes * _plane;
+            if (_runs.Length < 2 * Planes * (_rows + 1) + 2) _runs = new int[2 * Planes * (_rows + 1) + 2];
             if (_cellStart.Length < cells + 1)
             {
                 _cellStart = new int[cells + 1];
@@ -233,7 +236,7 @@ public sealed class PhysicsScene : IFrameSystem
                 ref readonly var e = ref _stageEntries[j];
                 var column = Math.Min((int)((e.x - minX) * _inverseColumn), lastColumn);
                 var row = Math.Min((int)((e.z - minZ) * _inverseRow), lastRow);
-                var cell = row * _columns + column + ((e.flags & ColliderEntry.TriggerFlag) != 0 ? _plane : 0);
+                var cell = row * _columns + column + PlaneOf(e) * _plane;
                 _stageCells[j] = cell;
                 _cellStart[cell + 1]++;
             }
@@ -275,8 +278,7 @@ public sealed class PhysicsScene : IFrameSystem
         for (var j = n; j < _count; j++) _shapes.Clear(j);
         _count = n;
         _gridCount = gridItems;
-        _solidReach = solidReach;
-        _triggerReach = triggerReach;
+        Array.Copy(reach, _reach, Planes);
         _triggerLayers = triggerLayers;
     }
 
@@ -296,6 +298,9 @@ public sealed class PhysicsScene : IFrameSystem
         var near = h + Ahead;
         if (near < handles && (uint)_slotOfHandle[near] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[near]]?.KeptTransform?.parent);
     }
+
+    private static int PlaneOf(in ColliderEntry e) =>
+        ((e.flags & ColliderEntry.TriggerFlag) != 0 ? TriggerPlanes : 0) + (e.group == 0 ? UngroupedPlane : 0);
 
     /// <summary>Colliders overlapping the sphere whose layer is in <paramref name="layerMask"/>; triggers included.</summary>
     public Collider[] OverlapSphere(Vec3 centre, float radius, int layerMask = Physics.AllLayers)
@@ -448,6 +453,7 @@ public sealed class PhysicsScene : IFrameSystem
             group = c.group,
             flags = (c.isTrigger ? ColliderEntry.TriggerFlag : 0)
                 | (c.Shape == ColliderShape.Box ? ColliderEntry.BoxFlag : 0)
+                | (c.isTrigger && c.ungroupedContactsOnly && c.group != 0 ? ColliderEntry.UngroupedOnlyFlag : 0)
                 | (layer << ColliderEntry.LayerShift),
         };
     }
@@ -464,27 +470,45 @@ public sealed class PhysicsScene : IFrameSystem
     /// Candidates whose bounding sphere meets the query sphere: exact for spheres, a superset for boxes.
     /// PERF: one contiguous run per grid row, clipped to the circle's chord at that row.
     /// </summary>
-    private int Gather(float cx, float cy, float cz, float radius, int mask, int ignoreGroup)
+    private int Gather(float cx, float cy, float cz, float radius, int mask, int ignoreGroup, bool ungroupedOnly = false)
     {
         var runCount = 0;
         if (_rows > 0)
         {
-            runCount = GatherPlane(0, _solidReach, cx, cz, radius, 0);
-            if ((mask & _triggerLayers) != 0) runCount = GatherPlane(_plane, _triggerReach, cx, cz, radius, runCount);
+            var first = ungroupedOnly ? UngroupedPlane : 0;
+            for (var p = first; p < TriggerPlanes; p++) runCount = GatherPlane(p, cx, cz, radius, runCount);
+            if ((mask & _triggerLayers) != 0)
+                for (var p = TriggerPlanes + first; p < Planes; p++) runCount = GatherPlane(p, cx, cz, radius, runCount);
         }
         var runs = _runs;
-        if (_gridCount < _count)
+        var linear = _gridCount < _count;
+        if (linear)
         {
             runs[2 * runCount] = _gridCount;
             runs[2 * runCount + 1] = _count;
             runCount++;
         }
-        return _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, ignoreGroup, _hits);
+        var n = _shapes.Scan(runs, runCount, cx, cy, cz, radius, mask, ignoreGroup, _hits);
+        return ungroupedOnly && linear ? DropGrouped(n) : n;
     }
 
-    /// <summary>Adds the runs of one plane of cells (from cell <paramref name="offset"/>) to the run list.</summary>
-    private int GatherPlane(int offset, float planeReach, float cx, float cz, float radius, int runCount)
+    /// <summary>Drops the grouped hits (the list after the grid is not split by group).</summary>
+    private int DropGrouped(int n)
     {
+        var w = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var s = _hits[k];
+            if (_shapes.group[s] == 0) _hits[w++] = s;
+        }
+        return w;
+    }
+
+    /// <summary>Adds the runs of one plane of cells to the run list.</summary>
+    private int GatherPlane(int plane, float cx, float cz, float radius, int runCount)
+    {
+        var offset = plane * _plane;
+        var planeReach = _reach[plane];
         var runs = _runs;
         // The pad covers rounding in the cell edges; the exact test is on each entry.
         var reach = radius + planeReach;
@@ -537,7 +561,7 @@ public sealed class PhysicsScene : IFrameSystem
     /// before (with the same registration ids). A pair of two triggers is found from the lower slot
     /// only, which may be either of them from one step to the next, so both lists are asked. A
     /// trigger in a group leaves its own group out (PERF: a member's trigger in the middle of its
-    /// army touches mostly its own army).
+    /// army touches mostly its own army), and an ungrouped-only one every group.
     /// </summary>
     private void FindContacts()
     {
@@ -559,11 +583,14 @@ public sealed class PhysicsScene : IFrameSystem
             var ay = shapes.y[i];
             var az = shapes.z[i];
             var ar = shapes.radius[i];
-            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)], shapes.group[i]);
+            var groupA = shapes.group[i];
+            var n = Gather(ax, ay, az, ar + ContactSlop, ~(int)_ignore[shapes.Layer(i)], groupA, (shapes.flags[i] & ColliderEntry.UngroupedOnlyFlag) != 0);
             for (var k = 0; k < n; k++)
             {
                 var j = _hits[k];
                 if (j == i) continue;
+                // An ungrouped-only trigger in another group is in contact with nothing grouped.
+                if (groupA != 0 && (shapes.flags[j] & ColliderEntry.UngroupedOnlyFlag) != 0) continue;
                 // Two triggers find each other twice; the lower slot keeps the pair.
                 var bIsTrigger = shapes.IsTrigger(j);
                 if (j < i && bIsTrigger) continue;

@@ -70,6 +70,46 @@ public class TriggerContactTests
         Assert.Equal(new[] { "mateZone<rival", "rival<mateZone", "rival<zone", "zone<rival" }, journal.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void AnUngroupedOnlyTriggerInAGroupMeetsOnlyCollidersInNoGroup()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var sensor = Sphere("sensor", Vec3.Zero, 1f, trigger: true, journal: journal);
+        sensor.group = 5;
+        sensor.ungroupedContactsOnly = true;
+        var neutral = Sphere("neutral", new Vec3(1, 0, 0), journal: journal);
+        Sphere("neutralZone", new Vec3(-1.2f, 0, 0), 1f, trigger: true, journal: journal);
+        Sphere("rival", new Vec3(0, 0, 0.3f), journal: journal).group = 7;
+        // A trigger of another group finds the sensor from its side; the pair is still no contact.
+        Sphere("rivalZone", new Vec3(0, 0, -1.2f), 1f, trigger: true, journal: journal).group = 7;
+        // Wide enough to sit outside the grid, in the list every query reads.
+        Sphere("wall", new Vec3(0, 0, 6.5f), 6f, journal: journal).group = 9;
+        string[] Step()
+        {
+            journal.Clear();
+            world.Tick(0.02f);
+            return journal.Where(e => e.Contains("sensor")).Order(StringComparer.Ordinal).ToArray();
+        }
+
+        Assert.Equal(new[] { "neutral<sensor", "neutralZone<sensor", "sensor<neutral", "sensor<neutralZone" }, Step());
+
+        // Out of any group it meets everything as any trigger does.
+        sensor.group = 0;
+        Assert.Equal(
+            new[] { "rival<sensor", "rivalZone<sensor", "sensor<rival", "sensor<rivalZone", "sensor<wall", "wall<sensor" },
+            Step());
+
+        // Back in a group, those contacts end without a word; a neutral that joins a group leaves it
+        // and comes back when it leaves the group again.
+        sensor.group = 5;
+        Assert.Empty(Step());
+        neutral.group = 7;
+        Assert.Empty(Step());
+        neutral.group = 0;
+        Assert.Equal(new[] { "neutral<sensor", "sensor<neutral" }, Step());
+    }
+
     [Theory]
     // Gap between the surfaces after touching (negative: overlap), then whether coming back begins a new contact.
     [InlineData(0.02f, false)] // jitter at touching distance keeps the one contact

@@ -33,6 +33,9 @@ public static class FollowerTemplate
         sensor.radius = RecruitRadius;
         sensor.center = new Vec3(0, 0.8f, 0);
         sensor.isTrigger = true;
+        // Neutral, it joins the leader it touches; in an army it recruits neutral soldiers only, so
+        // it need not track the other armies' units it brushes.
+        sensor.ungroupedContactsOnly = true;
         var report = trigger.AddComponent<ArmyTriggerEnemy>();
         report._army = army;
         report._triggerType = ArmyTriggerType.Leader;

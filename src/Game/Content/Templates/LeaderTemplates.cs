@@ -30,6 +30,8 @@ public static class LeaderTemplates
         var detect = unit.AddComponent<SphereCollider>();
         detect.radius = DetectRadius;
         detect.isTrigger = true;
+        // The bots chase neutral soldiers only; contacts with armed units would be dropped anyway.
+        detect.ungroupedContactsOnly = true;
         info._reach = [body];
 
         var player = unit.AddComponent<Player>();
