@@ -240,8 +240,16 @@ public sealed class PhysicsScene : IFrameSystem
                 _stageCells[j] = cell;
                 _cellStart[cell + 1]++;
             }
-            for (var c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-            Array.Copy(_cellStart, _cellCursor, cells);
+            // Counts to starts and the scatter's cursors in one pass, the running sum in a register.
+            var starts = new Span<int>(_cellStart, 0, cells + 1);
+            var cursors = new Span<int>(_cellCursor, 0, cells);
+            var run = 0;
+            for (var c = 0; c < cursors.Length; c++)
+            {
+                cursors[c] = run;
+                run += starts[c + 1];
+                starts[c + 1] = run;
+            }
         }
         else
         {
