@@ -33,20 +33,25 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     public bool _isAttacked;
 
     // The soldier's own listeners, made once so that joining and leaving allocate nothing.
-    private Action _onDead = null!;
-    private Action<int> _onLeadChangeAnim = null!;
-    private Action<Leader> _onBeingAttacked = null!;
-    private Action _onContinueMove = null!;
+    private readonly Action _onDead;
+    private readonly Action<int> _onLeadChangeAnim;
+    private readonly Action<Leader> _onBeingAttacked;
+    private readonly Action _onContinueMove;
     private Leader? _subscribedTo;
 
-    public void Awake()
+    /// <summary>
+    /// The listeners are made with the soldier (PERF: soldiers are built ahead, in a reserve, and
+    /// woken during play; made on waking, they were garbage of every recruit).
+    /// </summary>
+    public Army()
     {
         _onDead = OnDead;
         _onLeadChangeAnim = OnLeadChangeAnim;
         _onBeingAttacked = OnBeingAttacked;
         _onContinueMove = OnContinueMove;
-        armyInfo.onDead.AddListener(_onDead);
     }
+
+    public void Awake() => armyInfo.onDead.AddListener(_onDead);
 
     public void Start()
     {

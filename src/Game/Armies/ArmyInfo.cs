@@ -21,6 +21,9 @@ public sealed class ArmyInfo : ModelControl
     private static readonly float[] ModelRadius = [1.0f, 2.5f, 2.0f, 2.5f];
     private const float AreaSearchDistance = 3f;
 
+    /// <summary>The landing handler is made with the record (built ahead in a reserve), not at the first shot of play.</summary>
+    public ArmyInfo() => _onHit = OnHitCallBack;
+
     public float health = 100f;
     public NavMeshAgent? _nma;
     public ArmyType armyType;
@@ -50,10 +53,10 @@ public sealed class ArmyInfo : ModelControl
     {
         foreach (var c in _reach) c.group = group;
     }
-    private Action<float, Leader?>? _onHit;
+    private readonly Action<float, Leader?> _onHit;
 
-    /// <summary>This record's landing handler, made once so shots allocate no delegate.</summary>
-    public Action<float, Leader?> HitCallback => _onHit ??= OnHitCallBack;
+    /// <summary>This record's landing handler, made with it so shots allocate no delegate.</summary>
+    public Action<float, Leader?> HitCallback => _onHit;
 
     /// <summary>Fires a shot at this unit from <paramref name="fromPos"/>: the bullet carries the damage.</summary>
     public void DealDame(float damage, ArmyInfo armyDamage, Leader? leaderDamage, Vec3 fromPos)
