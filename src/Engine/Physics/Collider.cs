@@ -11,21 +11,61 @@ namespace NineBanners.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour, IOnEnable, IOnDisable
 {
+    private bool _isTrigger;
+    private int _group;
+    private bool _ungroupedContactsOnly;
+
     /// <summary>A trigger reports contacts through <see cref="ITriggerEnter"/>; queries see triggers and solid colliders alike.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Changed();
+        }
+    }
+
     /// <summary>
     /// Colliders that belong together (one army, say) may share a number other than 0: a query can
     /// leave that group out (<see cref="PhysicsScene.OverlapSphereNonAlloc"/>), and a trigger in a
-    /// group reports no contact with a collider of its own group. Read at each sync. 0: in no group.
+    /// group reports no contact with a collider of its own group. Taken at the next sync. 0: in no group.
     /// </summary>
-    public int group;
+    public int group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            Changed();
+        }
+    }
+
     /// <summary>
     /// While this trigger is in a group, it reports contacts only with colliders in no group (and
-    /// those no contact with it); in no group it reports all as usual. Read at each sync. PERF: a
+    /// those no contact with it); in no group it reports all as usual. Taken at the next sync. PERF: a
     /// unit's recruitment trigger cares only for neutral units; in a battle it would otherwise track
     /// every enemy it brushes, and its contacts are looked for among the few ungrouped colliders only.
     /// </summary>
-    public bool ungroupedContactsOnly;
+    public bool ungroupedContactsOnly
+    {
+        get => _ungroupedContactsOnly;
+        set
+        {
+            _ungroupedContactsOnly = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// A setting of the shape changed: the scene takes it at its next sync. PERF: the scene keeps
+    /// what it needs of each sphere beside its own arrays, so the sync of every step reads the
+    /// transform alone, not the collider.
+    /// </summary>
+    private protected void Changed()
+    {
+        if (handle >= 0) scene?.Refresh(this);
+    }
 
     internal PhysicsScene? scene;
     /// <summary>Index in the scene's arrays; -1 while not registered.</summary>
@@ -37,9 +77,25 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
     // The object's layer as last read, and the count of layer changes it was read at.
     private int _layer;
     private long _layerSeen = -1;
+    /// <summary>
+    /// World centre and bounding radius as last read from the transform by <see cref="SyncShape"/>.
+    /// A sphere in a scene is synced by the scene into its own arrays instead: ask <see cref="SyncedBounds"/>.
+    /// </summary>
     internal Vec3 worldCenter;
     /// <summary>The sphere's world radius, or the radius of the sphere around a box.</summary>
     internal float boundingRadius;
+
+    /// <summary>World centre and bounding radius as of the last sync: the scene's while in one, else the collider's own.</summary>
+    internal void SyncedBounds(out Vec3 centre, out float radius)
+    {
+        if (handle >= 0 && scene != null)
+        {
+            scene.BoundsOf(handle, out centre, out radius);
+            return;
+        }
+        centre = worldCenter;
+        radius = boundingRadius;
+    }
 
     public string tag => gameObject.tag;
     public int layer => gameObject.layer;

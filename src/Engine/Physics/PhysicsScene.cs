@@ -85,6 +85,25 @@ public sealed class PhysicsScene : IFrameSystem
     private GameObject?[] _sortedOwners = new GameObject?[InitialCapacity];
     /// <summary>The slot of each handle's collider.</summary>
     private int[] _slotOfHandle = new int[InitialCapacity];
+    /// <summary>What the sync needs of each handle's sphere (no transform for a box or a free handle).</summary>
+    private SphereOfHandle[] _spheres = new SphereOfHandle[InitialCapacity];
+    /// <summary>The count of layer changes the kept layers were read at.</summary>
+    private long _layersSeen = -1;
+
+    /// <summary>
+    /// A sphere's settings, kept by the scene as they are set (see <see cref="Refresh"/>), with its
+    /// transform. PERF: the sync of every step reads these and the transform, not the collider: one
+    /// load from far away fewer for each of thousands of colliders.
+    /// </summary>
+    private struct SphereOfHandle
+    {
+        public Transform? transform;
+        public Vec3 centre;
+        public float radius;
+        public int layerBit;
+        public int group;
+        public int flags;
+    }
     private readonly Stack<int> _freeHandles = new();
     private int _handleCount;
     private readonly List<TriggerContact> _entered = new();
@@ -159,17 +178,29 @@ public sealed class PhysicsScene : IFrameSystem
         // place, handles (mostly) by when the colliders came, which is how their objects and
         // transforms lie in memory: reading them in that order keeps the reads close together.
         var handles = _handleCount;
+        if (GameObject.LayerChanges != _layersSeen) RefreshAll();
+        var spheres = _spheres;
         for (var h = 0; h < handles; h++)
         {
             PrefetchAhead(h, handles);
-            var i = _slotOfHandle[h];
-            if ((uint)i >= (uint)_count) continue;
-            var c = _colliders[i];
-            if (c == null || c.handle != h) continue;
-            // PERF: nearly every collider is a sphere; a direct call the compiler can inline.
-            if (c is SphereCollider sphere) sphere.SyncShape();
-            else c.SyncShape();
-            var e = MakeEntry(c);
+            ColliderEntry e;
+            int i;
+            ref readonly var sphere = ref spheres[h];
+            if (sphere.transform is { } t)
+            {
+                i = _slotOfHandle[h];
+                e = SphereEntry(sphere, t);
+            }
+            else
+            {
+                // A box (or a free handle): read from the collider itself.
+                i = _slotOfHandle[h];
+                if ((uint)i >= (uint)_count) continue;
+                var c = _colliders[i];
+                if (c == null || c.handle != h) continue;
+                c.SyncShape();
+                e = MakeEntry(c);
+            }
             _stageEntries[n] = e;
             _stageSource[n] = i;
             if (e.layerBit != 0 && e.radius <= limit)
@@ -293,18 +324,76 @@ public sealed class PhysicsScene : IFrameSystem
     private const int Ahead = 6;
 
     /// <summary>
-    /// PERF: the sync reads collider, transform and parent transform of each handle in turn, a
-    /// chain of dependent loads per collider; hinting them three steps of the chain ahead lets the
-    /// loads of several colliders overlap.
+    /// PERF: the sync reads the transform and its parent for each handle in turn, a chain of
+    /// dependent loads; hinting the transform two steps ahead and its parent one lets the loads of
+    /// several colliders overlap.
     /// </summary>
     private void PrefetchAhead(int h, int handles)
     {
-        var far = h + 3 * Ahead;
-        if (far < handles && (uint)_slotOfHandle[far] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[far]]);
-        var mid = h + 2 * Ahead;
-        if (mid < handles && (uint)_slotOfHandle[mid] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[mid]]?.KeptTransform);
+        var far = h + 2 * Ahead;
+        if (far < handles) Prefetch.Object(_spheres[far].transform);
         var near = h + Ahead;
-        if (near < handles && (uint)_slotOfHandle[near] < (uint)_count) Prefetch.Object(_colliders[_slotOfHandle[near]]?.KeptTransform?.parent);
+        if (near < handles) Prefetch.Object(_spheres[near].transform?.parent);
+    }
+
+    /// <summary>A sphere's entry from its kept settings and its transform's pose now.</summary>
+    private static ColliderEntry SphereEntry(in SphereOfHandle sphere, Transform t)
+    {
+        t.WorldPose(out var p, out var r, out var s);
+        var centre = sphere.centre == Vec3.Zero ? p : p + Vec3.Transform(sphere.centre * s, r);
+        var radius = sphere.radius * Collider.MaxAbs(s);
+        var finite = float.IsFinite(centre.X) && float.IsFinite(centre.Y) && float.IsFinite(centre.Z) && float.IsFinite(radius);
+        return new ColliderEntry
+        {
+            x = centre.X,
+            y = centre.Y,
+            z = centre.Z,
+            radius = radius,
+            layerBit = finite ? sphere.layerBit : 0,
+            group = sphere.group,
+            flags = sphere.flags,
+        };
+    }
+
+    /// <summary>Takes the collider's settings (layer, group, trigger and, for a sphere, centre and radius) for the next sync.</summary>
+    internal void Refresh(Collider c)
+    {
+        var h = c.handle;
+        if (h < 0 || c.scene != this) return;
+        ref var sphere = ref _spheres[h];
+        if (c is not SphereCollider sc)
+        {
+            sphere = default;
+            return;
+        }
+        var layer = c.CachedLayer & (Layers.Count - 1);
+        sphere.transform = c.KeptTransform;
+        sphere.centre = sc.center;
+        sphere.radius = MathF.Max(0f, sc.radius);
+        sphere.layerBit = 1 << layer;
+        sphere.group = c.group;
+        sphere.flags = FlagsOf(c, layer);
+    }
+
+    /// <summary>Some object's layer changed: every collider's settings are taken again.</summary>
+    private void RefreshAll()
+    {
+        _layersSeen = GameObject.LayerChanges;
+        for (var h = 0; h < _handleCount; h++)
+        {
+            var i = _slotOfHandle[h];
+            if ((uint)i >= (uint)_count) continue;
+            var c = _colliders[i];
+            if (c != null && c.handle == h) Refresh(c);
+        }
+    }
+
+    /// <summary>The world centre and bounding radius the last sync gave the collider with <paramref name="handle"/>.</summary>
+    internal void BoundsOf(int handle, out Vec3 centre, out float radius)
+    {
+        var i = _slotOfHandle[handle];
+        centre = new Vec3(_shapes.x[i], _shapes.y[i], _shapes.z[i]);
+        radius = _shapes.radius[i];
     }
 
     private static int PlaneOf(in ColliderEntry e) =>
@@ -410,7 +499,11 @@ public sealed class PhysicsScene : IFrameSystem
         }
         else
         {
-            if (_handleCount == _slotOfHandle.Length) Array.Resize(ref _slotOfHandle, _slotOfHandle.Length * 2);
+            if (_handleCount == _slotOfHandle.Length)
+            {
+                Array.Resize(ref _slotOfHandle, _slotOfHandle.Length * 2);
+                Array.Resize(ref _spheres, _slotOfHandle.Length);
+            }
             c.handle = _handleCount++;
         }
         c.id = _nextId;
@@ -424,6 +517,7 @@ public sealed class PhysicsScene : IFrameSystem
         _slotOwners[_count] = c.gameObject;
         _count++;
         _registered++;
+        Refresh(c);
         if (c.Shape == ColliderShape.Box) _boxes++;
     }
 
@@ -438,6 +532,7 @@ public sealed class PhysicsScene : IFrameSystem
         _slotIds[s] = 0;
         _slotOwners[s] = null;
         c.id = 0;
+        _spheres[c.handle] = default;
         _freeHandles.Push(c.handle);
         c.handle = -1;
         _registered--;
@@ -459,12 +554,15 @@ public sealed class PhysicsScene : IFrameSystem
             radius = r,
             layerBit = finite ? 1 << layer : 0,
             group = c.group,
-            flags = (c.isTrigger ? ColliderEntry.TriggerFlag : 0)
-                | (c.Shape == ColliderShape.Box ? ColliderEntry.BoxFlag : 0)
-                | (c.isTrigger && c.ungroupedContactsOnly && c.group != 0 ? ColliderEntry.UngroupedOnlyFlag : 0)
-                | (layer << ColliderEntry.LayerShift),
+            flags = FlagsOf(c, layer),
         };
     }
+
+    private static int FlagsOf(Collider c, int layer) =>
+        (c.isTrigger ? ColliderEntry.TriggerFlag : 0)
+        | (c.Shape == ColliderShape.Box ? ColliderEntry.BoxFlag : 0)
+        | (c.isTrigger && c.ungroupedContactsOnly && c.group != 0 ? ColliderEntry.UngroupedOnlyFlag : 0)
+        | (layer << ColliderEntry.LayerShift);
 
     /// <summary>Fills the hit buffer with the slots of the colliders overlapping the sphere; returns the count.</summary>
     private int Query(Vec3 centre, float radius, int layerMask, int ignoreGroup = 0)

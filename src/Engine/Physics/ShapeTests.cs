@@ -41,13 +41,14 @@ internal static class ShapeTests
     {
         if (a.Shape == ColliderShape.Sphere)
         {
-            return b.Shape == ColliderShape.Sphere
-                ? SphereSphere(a.worldCenter, a.boundingRadius, b.worldCenter, b.boundingRadius)
-                : SphereBox(a.worldCenter, a.boundingRadius, (BoxCollider)b);
+            a.SyncedBounds(out var ca, out var ra);
+            if (b.Shape != ColliderShape.Sphere) return SphereBox(ca, ra, (BoxCollider)b);
+            b.SyncedBounds(out var cb, out var rb);
+            return SphereSphere(ca, ra, cb, rb);
         }
-        return b.Shape == ColliderShape.Sphere
-            ? SphereBox(b.worldCenter, b.boundingRadius, (BoxCollider)a)
-            : BoxBox((BoxCollider)a, (BoxCollider)b);
+        if (b.Shape != ColliderShape.Sphere) return BoxBox((BoxCollider)a, (BoxCollider)b);
+        b.SyncedBounds(out var c, out var r);
+        return SphereBox(c, r, (BoxCollider)a);
     }
 
     private static bool Separates(float lx, float lz, Vec3 d, BoxCollider a, BoxCollider b)

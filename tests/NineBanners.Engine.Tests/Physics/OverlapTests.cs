@@ -171,6 +171,54 @@ public class OverlapTests
         Assert.Equal(1, PhysicsScene.Of(world).ColliderCount);
     }
 
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("centre")]
+    [InlineData("layer")]
+    [InlineData("group")]
+    [InlineData("trigger")]
+    public void ASettingChangedInTheSceneCountsFromTheNextSync(string change)
+    {
+        var world = new World();
+        var unit = Sphere("unit", Vec3.Zero, 0.5f, layer: Layers.Army);
+        world.Tick(0.02f);
+        var probe = new Vec3(2, 0, 0);
+        var results = new Collider[4];
+        // The query that tells the change: it misses before and hits after, or the other way round.
+        int Query() => PhysicsScene.Of(world).OverlapSphereNonAlloc(probe, 0.25f, results,
+            change == "layer" ? 1 << Layers.Player : Phys.AllLayers, ignoreGroup: change == "group" ? 3 : 0);
+        var geometric = change is "radius" or "centre";
+        if (!geometric) unit.radius = 2f;
+        world.Tick(0.02f);
+        var before = Query();
+
+        switch (change)
+        {
+            case "radius": unit.radius = 2f; break;
+            case "centre": unit.center = new Vec3(1.5f, 0, 0); break;
+            case "layer": unit.gameObject.layer = Layers.Player; break;
+            case "group": unit.group = 3; break;
+            case "trigger": unit.isTrigger = true; break;
+        }
+        Assert.Equal(before, Query()); // queries see the last sync
+        if (geometric) Assert.Equal(before == 1, unit.OverlapsSphere(probe, 0.25f));
+        world.Tick(0.02f);
+        var after = Query();
+        if (change == "trigger")
+        {
+            // A trigger is still seen by queries; it now tracks the contact of a body walking in.
+            Assert.Equal(1, after);
+            var journal = new List<string>();
+            unit.gameObject.AddComponent(new TriggerListener { journal = journal });
+            Sphere("walker", new Vec3(1, 0, 0), 0.5f);
+            world.Tick(0.02f);
+            Assert.Contains("unit<walker", journal);
+            return;
+        }
+        Assert.NotEqual(before, after);
+        if (geometric) Assert.Equal(after == 1, unit.OverlapsSphere(probe, 0.25f));
+    }
+
     [Fact]
     public void SphereRadiusFollowsTheLargestWorldScaleAndTheCentreTurnsWithTheObject()
     {
