@@ -58,14 +58,15 @@ public sealed class PhysicsScene : IFrameSystem
     private float _inverseColumn = 0.5f;
     /// <summary>Largest radius in each plane of the grid: how far past a cell a centre's shape can reach.</summary>
     private readonly float[] _reach = new float[Planes];
-    /// <summary>Layer bits of the triggers in the grid.</summary>
-    private int _triggerLayers;
+    /// <summary>Layer bits of the colliders in each plane of the grid: a query skips a plane none of whose layers it takes.</summary>
+    private readonly int[] _planeLayers = new int[Planes];
+    private readonly int[] _stagePlaneLayers = new int[Planes];
     /// <summary>Cells in one plane of the grid.</summary>
     private int _plane;
     /// <summary>
     /// The grid's planes: solids in a group, solids in none, triggers in a group, triggers in none.
-    /// A query reads the triggers' planes only when its mask takes a layer some trigger is on, and
-    /// an ungrouped-only trigger reads the ungrouped planes only.
+    /// A query reads a plane only when its mask takes a layer some collider there is on, and an
+    /// ungrouped-only trigger reads the ungrouped planes only.
     /// </summary>
     private const int Planes = 4;
     private const int TriggerPlanes = 2;
@@ -173,7 +174,8 @@ public sealed class PhysicsScene : IFrameSystem
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         var reach = _stageReach;
         Array.Clear(reach);
-        var triggerLayers = 0;
+        var planeLayers = _stagePlaneLayers;
+        Array.Clear(planeLayers);
         // PERF: read in the order of the handles rather than of the slots. Slots are sorted by
         // place, handles (mostly) by when the colliders came, which is how their objects and
         // transforms lie in memory: reading them in that order keeps the reads close together.
@@ -213,7 +215,7 @@ public sealed class PhysicsScene : IFrameSystem
                 if (e.z > maxZ) maxZ = e.z;
                 var plane = PlaneOf(e);
                 if (e.radius > reach[plane]) reach[plane] = e.radius;
-                if ((e.flags & ColliderEntry.TriggerFlag) != 0) triggerLayers |= e.layerBit;
+                planeLayers[plane] |= e.layerBit;
             }
             else
             {
@@ -318,7 +320,7 @@ public sealed class PhysicsScene : IFrameSystem
         _count = n;
         _gridCount = gridItems;
         Array.Copy(reach, _reach, Planes);
-        _triggerLayers = triggerLayers;
+        Array.Copy(planeLayers, _planeLayers, Planes);
     }
 
     private const int Ahead = 6;
@@ -581,10 +583,10 @@ public sealed class PhysicsScene : IFrameSystem
         var runCount = 0;
         if (_rows > 0)
         {
-            var first = ungroupedOnly ? UngroupedPlane : 0;
-            for (var p = first; p < TriggerPlanes; p++) runCount = GatherPlane(p, cx, cz, radius, runCount);
-            if ((mask & _triggerLayers) != 0)
-                for (var p = TriggerPlanes + first; p < Planes; p++) runCount = GatherPlane(p, cx, cz, radius, runCount);
+            // An ungrouped-only query reads every other plane: the ungrouped solids, then triggers.
+            var step = ungroupedOnly ? 2 : 1;
+            for (var p = ungroupedOnly ? UngroupedPlane : 0; p < Planes; p += step)
+                if ((mask & _planeLayers[p]) != 0) runCount = GatherPlane(p, cx, cz, radius, runCount);
         }
         var runs = _runs;
         var linear = _gridCount < _count;
