@@ -71,6 +71,16 @@ public sealed partial class PhysicsScene : IFrameSystem
     private const int Planes = 4;
     private const int TriggerPlanes = 2;
     private const int UngroupedPlane = 1;
+    private const int GroupedTriggerPlane = TriggerPlanes;
+    // The pairs found from the ungrouped side (see FindContacts): trigger and other slot of each,
+    // then per trigger of the grouped-trigger plane (slots _pairFirst to _pairEnd) its start and others.
+    private int[] _pairTrigger = new int[InitialCapacity];
+    private int[] _pairOther = new int[InitialCapacity];
+    private int[] _pairStart = new int[InitialCapacity];
+    private int[] _pairCursor = new int[InitialCapacity];
+    private int[] _pairSorted = new int[InitialCapacity];
+    private int _pairFirst;
+    private int _pairEnd;
     private readonly float[] _stageReach = new float[Planes];
     private float _cellSize = 8f;
 

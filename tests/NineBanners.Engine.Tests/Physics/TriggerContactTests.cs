@@ -111,6 +111,48 @@ public class TriggerContactTests
     }
 
     [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    public void ContactsFoundFromTheUngroupedSideAreThoseTheTriggersFindThemselvesInTheSameOrder(ulong seed)
+    {
+        List<string> Run(bool fromUngrouped)
+        {
+            var world = new World();
+            PhysicsScene.Of(world).PairsFromUngroupedSide = fromUngrouped;
+            var random = new Engine.Randomness.RandomNumbers(seed);
+            var journal = new List<string>();
+            var all = new List<SphereCollider>();
+            for (var i = 0; i < 240; i++)
+            {
+                // Mostly armies, as in a battle: the pairs are then found from the neutral side.
+                var roll = random.Value;
+                var kind = roll < 0.5f ? 0 : roll < 0.8f ? 1 : roll < 0.9f ? 2 : 3;
+                var at = new Vec3(random.Range(-25f, 25f), random.Range(-1f, 1f), random.Range(-25f, 25f));
+                // Armies' sensors and bodies, neutral bodies and neutral sensors; a few sensors and
+                // neutral bodies wide enough for the list after the grid.
+                var c = Sphere($"c{i}", at, kind is 0 or 2 && random.Value < 0.1f ? 5f : random.Range(0.3f, 1.6f), trigger: kind is 0 or 3, journal: journal);
+                if (kind <= 1) c.group = 1 + random.Range(0, 3);
+                c.ungroupedContactsOnly = kind == 0 || (kind == 3 && random.Value < 0.5f);
+                all.Add(c);
+            }
+            for (var step = 0; step < 12; step++)
+            {
+                world.Tick(0.02f);
+                foreach (var c in all)
+                    if (random.Value < 0.4f) c.transform.position += new Vec3(random.Range(-1f, 1f), 0, random.Range(-1f, 1f));
+                // Neutral units join armies now and then.
+                if (step % 4 == 3) all[random.Range(0, all.Count)].group = 2;
+                journal.Add($"step {step}: {PhysicsScene.Of(world).ContactCount} contacts");
+            }
+            return journal;
+        }
+
+        var reference = Run(fromUngrouped: false);
+        Assert.True(reference.Count > 60, "the layout makes contacts");
+        Assert.Equal(reference, Run(fromUngrouped: true));
+    }
+
+    [Theory]
     // Gap between the surfaces after touching (negative: overlap), then whether coming back begins a new contact.
     [InlineData(0.02f, false)] // jitter at touching distance keeps the one contact
     [InlineData(PhysicsScene.ContactSlop * 0.9f, false)]
