@@ -38,6 +38,9 @@ public sealed class GameObject
             if (_layer == value) return;
             _layer = value;
             LayerChanges++;
+            // The physics scene keeps each collider's layer; it hears of the change from here.
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i] is Physics.Collider c) c.LayerChanged();
         }
     }
 

@@ -67,6 +67,9 @@ public abstract class Collider : Behaviour, IOnEnable, IOnDisable
         if (handle >= 0) scene?.Refresh(this);
     }
 
+    /// <summary>The object's layer changed (told by the object).</summary>
+    internal void LayerChanged() => Changed();
+
     internal PhysicsScene? scene;
     /// <summary>Index in the scene's arrays; -1 while not registered.</summary>
     internal int slot => handle >= 0 ? scene!.SlotOf(handle) : -1;

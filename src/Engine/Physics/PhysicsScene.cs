@@ -98,8 +98,6 @@ public sealed partial class PhysicsScene : IFrameSystem
     private int[] _slotOfHandle = new int[InitialCapacity];
     /// <summary>What the sync needs of each handle's sphere (no transform for a box or a free handle).</summary>
     private SphereOfHandle[] _spheres = new SphereOfHandle[InitialCapacity];
-    /// <summary>The count of layer changes the kept layers were read at.</summary>
-    private long _layersSeen = -1;
 
     /// <summary>
     /// A sphere's settings, kept by the scene as they are set (see <see cref="Refresh"/>), with its
@@ -190,7 +188,6 @@ public sealed partial class PhysicsScene : IFrameSystem
         // place, handles (mostly) by when the colliders came, which is how their objects and
         // transforms lie in memory: reading them in that order keeps the reads close together.
         var handles = _handleCount;
-        if (GameObject.LayerChanges != _layersSeen) RefreshAll();
         var spheres = _spheres;
         for (var h = 0; h < handles; h++)
         {
@@ -385,19 +382,6 @@ public sealed partial class PhysicsScene : IFrameSystem
         sphere.layerBit = 1 << layer;
         sphere.group = c.group;
         sphere.flags = FlagsOf(c, layer);
-    }
-
-    /// <summary>Some object's layer changed: every collider's settings are taken again.</summary>
-    private void RefreshAll()
-    {
-        _layersSeen = GameObject.LayerChanges;
-        for (var h = 0; h < _handleCount; h++)
-        {
-            var i = _slotOfHandle[h];
-            if ((uint)i >= (uint)_count) continue;
-            var c = _colliders[i];
-            if (c != null && c.handle == h) Refresh(c);
-        }
     }
 
     /// <summary>The world centre and bounding radius the last sync gave the collider with <paramref name="handle"/>.</summary>
