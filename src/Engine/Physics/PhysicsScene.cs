@@ -60,7 +60,6 @@ public sealed partial class PhysicsScene : IFrameSystem
     private readonly float[] _reach = new float[Planes];
     /// <summary>Layer bits of the colliders in each plane of the grid: a query skips a plane none of whose layers it takes.</summary>
     private readonly int[] _planeLayers = new int[Planes];
-    private readonly int[] _stagePlaneLayers = new int[Planes];
     /// <summary>Cells in one plane of the grid.</summary>
     private int _plane;
     /// <summary>
@@ -81,7 +80,6 @@ public sealed partial class PhysicsScene : IFrameSystem
     private int[] _pairSorted = new int[InitialCapacity];
     private int _pairFirst;
     private int _pairEnd;
-    private readonly float[] _stageReach = new float[Planes];
     private float _cellSize = 8f;
 
     private readonly uint[] _ignore = new uint[Layers.Count];
@@ -180,9 +178,10 @@ public sealed partial class PhysicsScene : IFrameSystem
         var gridItems = 0;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        var reach = _stageReach;
+        // Nothing reads the grid while it is rebuilt: its per-plane figures are gathered in place.
+        var reach = _reach;
         Array.Clear(reach);
-        var planeLayers = _stagePlaneLayers;
+        var planeLayers = _planeLayers;
         Array.Clear(planeLayers);
         // PERF: read in the order of the handles rather than of the slots. Slots are sorted by
         // place, handles (mostly) by when the colliders came, which is how their objects and
@@ -193,17 +192,15 @@ public sealed partial class PhysicsScene : IFrameSystem
         {
             PrefetchAhead(h, handles);
             ColliderEntry e;
-            int i;
+            var i = _slotOfHandle[h];
             ref readonly var sphere = ref spheres[h];
             if (sphere.transform is { } t)
             {
-                i = _slotOfHandle[h];
                 e = SphereEntry(sphere, t);
             }
             else
             {
                 // A box (or a free handle): read from the collider itself.
-                i = _slotOfHandle[h];
                 if ((uint)i >= (uint)_count) continue;
                 var c = _colliders[i];
                 if (c == null || c.handle != h) continue;
@@ -326,8 +323,6 @@ public sealed partial class PhysicsScene : IFrameSystem
         for (var j = n; j < _count; j++) _shapes.Clear(j);
         _count = n;
         _gridCount = gridItems;
-        Array.Copy(reach, _reach, Planes);
-        Array.Copy(planeLayers, _planeLayers, Planes);
     }
 
     private const int Ahead = 6;
@@ -350,7 +345,12 @@ public sealed partial class PhysicsScene : IFrameSystem
     {
         t.WorldPose(out var p, out var r, out var s);
         var centre = sphere.centre == Vec3.Zero ? p : p + Vec3.Transform(sphere.centre * s, r);
-        var radius = sphere.radius * Collider.MaxAbs(s);
+        return Entry(centre, sphere.radius * Collider.MaxAbs(s), sphere.layerBit, sphere.group, sphere.flags);
+    }
+
+    /// <summary>An entry of the grid; a shape at a non-finite place gets no layer bit, so no query sees it.</summary>
+    private static ColliderEntry Entry(Vec3 centre, float radius, int layerBit, int group, int flags)
+    {
         var finite = float.IsFinite(centre.X) && float.IsFinite(centre.Y) && float.IsFinite(centre.Z) && float.IsFinite(radius);
         return new ColliderEntry
         {
@@ -358,9 +358,9 @@ public sealed partial class PhysicsScene : IFrameSystem
             y = centre.Y,
             z = centre.Z,
             radius = radius,
-            layerBit = finite ? sphere.layerBit : 0,
-            group = sphere.group,
-            flags = sphere.flags,
+            layerBit = finite ? layerBit : 0,
+            group = group,
+            flags = flags,
         };
     }
 
@@ -474,21 +474,9 @@ public sealed partial class PhysicsScene : IFrameSystem
 
     private static ColliderEntry MakeEntry(Collider c)
     {
-        var p = c.worldCenter;
-        var r = c.boundingRadius;
         // Layers are 0 to 31; the mask keeps a stray number from shifting out of the word.
         var layer = c.CachedLayer & (Layers.Count - 1);
-        var finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(r);
-        return new ColliderEntry
-        {
-            x = p.X,
-            y = p.Y,
-            z = p.Z,
-            radius = r,
-            layerBit = finite ? 1 << layer : 0,
-            group = c.group,
-            flags = FlagsOf(c, layer),
-        };
+        return Entry(c.worldCenter, c.boundingRadius, 1 << layer, c.group, FlagsOf(c, layer));
     }
 
     private static int FlagsOf(Collider c, int layer) =>
