@@ -19,6 +19,11 @@ public sealed class NavigationSystem : IFrameSystem
     private const float PressThreshold = 0.08f;
 
     private NavMeshAgent[] _agents = new NavMeshAgent[64];
+    /// <summary>
+    /// The agents' transforms, indexed like _agents. PERF: the step hints an agent and its transform
+    /// a few agents ahead; read from the agent, the transform's address waited for the agent itself.
+    /// </summary>
+    private Transform[] _transforms = new Transform[64];
     private int _count;
     private int _rotor;
     private long _steps;
@@ -73,6 +78,7 @@ public sealed class NavigationSystem : IFrameSystem
         if (_count == _agents.Length) Grow(_agents.Length * 2);
         agent.Mover = this;
         agent.Slot = _count;
+        _transforms[_count] = agent.transform;
         _agents[_count++] = agent;
         // A route planned before the agent was disabled may be stale.
         if (agent.RouteValid) agent.RouteVersion = -1;
@@ -84,8 +90,10 @@ public sealed class NavigationSystem : IFrameSystem
         if (slot < 0 || slot >= _count || _agents[slot] != agent) return;
         var last = _agents[--_count];
         _agents[slot] = last;
+        _transforms[slot] = _transforms[_count];
         last.Slot = slot;
         _agents[_count] = null!;
+        _transforms[_count] = null!;
         agent.Slot = -1;
         agent.Mover = null;
     }
@@ -133,6 +141,7 @@ public sealed class NavigationSystem : IFrameSystem
         // Agents waiting for a search take turns being first.
         var start = _rotor++ % n;
         var agents = _agents;
+        var transforms = _transforms;
         for (var k = 0; k < n; k++)
         {
             var i = start + k;
@@ -142,9 +151,8 @@ public sealed class NavigationSystem : IFrameSystem
             if (ahead >= n) ahead -= n;
             if (k + 4 < n)
             {
-                var next = agents[ahead];
-                Prefetch.Object(next);
-                Prefetch.Object(next.KeptTransform);
+                Prefetch.Object(agents[ahead]);
+                Prefetch.Object(transforms[ahead]);
             }
             Step(i, dt, ref budget, ref searches);
         }
@@ -161,15 +169,16 @@ public sealed class NavigationSystem : IFrameSystem
         if (_px.Length < n) GrowArrays(_agents.Length);
         var maxR = 0.05f;
         var agents = _agents;
+        var transforms = _transforms;
         for (var i = 0; i < n; i++)
         {
             // PERF: agent, its transform and the transform's parent are a chain of loads from far
             // apart; hinting each a few agents ahead lets the loads of several agents overlap.
             if (i + 12 < n) Prefetch.Object(agents[i + 12]);
-            if (i + 8 < n) Prefetch.Object(agents[i + 8].KeptTransform);
-            if (i + 4 < n) Prefetch.Object(agents[i + 4].KeptTransform?.parent);
+            if (i + 8 < n) Prefetch.Object(transforms[i + 8]);
+            if (i + 4 < n) Prefetch.Object(transforms[i + 4].parent);
             var a = agents[i];
-            var p = a.transform.position;
+            var p = transforms[i].position;
             _px[i] = p.X;
             _py[i] = p.Y;
             _pz[i] = p.Z;
@@ -263,10 +272,10 @@ public sealed class NavigationSystem : IFrameSystem
         if (moveX != 0 || moveZ != 0)
         {
             Move(ref px, ref pz, moveX, moveZ, mask, ref vx, ref vz);
-            a.transform.position = new Vec3(px, _py[i], pz);
+            _transforms[i].position = new Vec3(px, _py[i], pz);
         }
         a.Velocity = new Vec3(vx, 0, vz);
-        if (a.updateRotation && vx * vx + vz * vz > 1e-4f && a.angularSpeed > 0) Turn(a, vx, vz, dt);
+        if (a.updateRotation && vx * vx + vz * vz > 1e-4f && a.angularSpeed > 0) Turn(a, _transforms[i], vx, vz, dt);
     }
 
     /// <summary>
@@ -441,7 +450,7 @@ public sealed class NavigationSystem : IFrameSystem
     /// PERF: works on the facing as a unit vector, rotated by the step's cosine and sine (kept per
     /// agent), and builds the yaw rotation from half-angle square roots, so a turn costs no trigonometry.
     /// </summary>
-    private static void Turn(NavMeshAgent a, float vx, float vz, float dt)
+    private static void Turn(NavMeshAgent a, Transform t, float vx, float vz, float dt)
     {
         var step = a.angularSpeed * Angles.Deg2Rad * dt;
         if (step != a.TurnStep)
@@ -450,7 +459,6 @@ public sealed class NavigationSystem : IFrameSystem
             a.TurnCos = step >= MathF.PI ? -1f : MathF.Cos(step);
             a.TurnSin = step >= MathF.PI ? 0f : MathF.Sin(step);
         }
-        var t = a.transform;
         var q = t.rotation;
         // The facing (forward axis) in X and Z; x is the sine of the yaw, z its cosine.
         var fx = 2f * (q.X * q.Z + q.W * q.Y);
@@ -494,6 +502,7 @@ public sealed class NavigationSystem : IFrameSystem
     private void Grow(int capacity)
     {
         Array.Resize(ref _agents, capacity);
+        Array.Resize(ref _transforms, capacity);
         GrowArrays(capacity);
     }
 
