@@ -10,7 +10,8 @@ namespace NineBanners.Bench;
 /// the step allocates. Top-ups run between steps and are not timed. At 2000 and 4000 units it then
 /// plays a simulated minute and counts the gen-0 collections, top-ups included. A first line
 /// gives the spread of a fixed memory-bound workload on the same machine, to read the
-/// spreads against.
+/// spreads against, and a short probe of the memory's latency after every measured step shows
+/// how far the steps' times follow it.
 /// The warm-up is 120 simulated seconds: long enough for the armies to meet, the pools of bullets
 /// and effects, the list of live sounds and the engine's arrays to reach their size and every
 /// sound and pop-up to have been made once, so the figures are of a match under way rather than
@@ -59,6 +60,7 @@ public sealed class StressBenchmark : IBenchmark
             long bytes = 0;
             long live = 0;
             var toppedBefore = match.ToppedUp;
+            var probe = new MemoryProbe(MeasuredSteps);
             for (var i = 0; i < MeasuredSteps; i++)
             {
                 var a = GC.GetAllocatedBytesForCurrentThread();
@@ -69,10 +71,12 @@ public sealed class StressBenchmark : IBenchmark
                 bytes += GC.GetAllocatedBytesForCurrentThread() - a;
                 live += match.LiveUnits;
                 match.TopUp();
+                probe.Sample(i);
             }
             match.World.TickObserver = null;
             var replaced = match.ToppedUp - toppedBefore;
             var mean = samples.Average();
+            var machine = probe.Describe(samples);
             var slowest = Enumerable.Range(0, MeasuredSteps).OrderByDescending(i => samples[i]).Take(MeasuredSteps / 100).ToArray();
             Array.Sort(samples);
             var p50 = samples[MeasuredSteps / 2];
@@ -84,6 +88,7 @@ public sealed class StressBenchmark : IBenchmark
                 $"(live {live / (double)MeasuredSteps:0}, {replaced / (MeasuredSteps * StressMatch.StepSeconds):0.0} replaced/s, " +
                 $"{match.Warnings} warnings, {match.Errors} errors)");
             output.WriteLine(phases.Describe(MeasuredSteps, slowest));
+            output.WriteLine(machine);
 
             if (units < 2000) continue;
             match.FillReserve(Reserve);
