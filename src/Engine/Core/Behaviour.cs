@@ -26,6 +26,15 @@ public abstract class Behaviour : Component
     /// <summary>A renderer's place in its world's renderer list; -1 while not listed.</summary>
     internal int RenderSlot = -1;
 
+    /// <summary>
+    /// Called a few behaviours ahead of this one's callback in every per-frame and per-step list,
+    /// to start loading (through <see cref="LoadHint"/>) what that callback will read beyond the
+    /// behaviour's own first two cache lines, which the list has already asked for. Must change
+    /// nothing. PERF: a unit's callback reads four or five objects, each far from the last unit's;
+    /// hinted in time, their loads overlap instead of coming one after another.
+    /// </summary>
+    protected internal virtual void HintLoad() { }
+
     /// <summary>Enabled behaviours on active objects receive callbacks.</summary>
     public bool enabled
     {

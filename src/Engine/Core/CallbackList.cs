@@ -13,7 +13,9 @@ namespace NineBanners.Engine.Core;
 /// </summary>
 internal sealed class CallbackList
 {
-    private const int PrefetchDistance = 4;
+    /// <summary>How far ahead a behaviour's first lines are asked for, and how far ahead its own hint runs.</summary>
+    private const int PrefetchDistance = 8;
+    private const int HintDistance = 4;
     private readonly CallbackKind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
@@ -60,8 +62,10 @@ internal sealed class CallbackList
             var items = _items;
             for (var i = 0; i < n; i++)
             {
-                // PERF: the behaviours of thousands of units lie far apart; start loading one a few ahead.
+                // PERF: the behaviours of thousands of units lie far apart; start loading one a few
+                // ahead, and once it is near, let it hint what its callback reads.
                 if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
+                if (i + HintDistance < n) items[i + HintDistance]?.HintLoad();
                 var b = items[i];
                 if (b == null || !b.HasStarted) continue;
                 try

@@ -19,4 +19,14 @@ internal static class Prefetch
         Sse.Prefetch0((void*)address);
         Sse.Prefetch0((void*)(address + 64));
     }
+
+    /// <summary>Starts loading the first <paramref name="bytes"/> of an object (at most eight cache lines).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Bytes(object? o, int bytes)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var address = Unsafe.As<object, nint>(ref o);
+        var lines = Math.Min((bytes + 63) >> 6, 8);
+        for (var k = 0; k < lines; k++) Sse.Prefetch0((void*)(address + 64 * k));
+    }
 }

@@ -146,13 +146,28 @@ public sealed class NavigationSystem : IFrameSystem
         {
             var i = start + k;
             if (i >= n) i -= n;
-            // PERF: the gather brought every agent in once; start the next few again, with their transforms.
-            var ahead = i + 4;
-            if (ahead >= n) ahead -= n;
+            // PERF: the gather brought every agent in once; start the next few again in stages:
+            // the agent and its transform, then (once they are in) its path and the transform's
+            // parent, then the path's corners.
+            if (k + 8 < n)
+            {
+                var a8 = i + 8;
+                if (a8 >= n) a8 -= n;
+                Prefetch.Bytes(agents[a8], 256);
+                Prefetch.Object(transforms[a8]);
+            }
             if (k + 4 < n)
             {
-                Prefetch.Object(agents[ahead]);
-                Prefetch.Object(transforms[ahead]);
+                var a4 = i + 4;
+                if (a4 >= n) a4 -= n;
+                Prefetch.Object(agents[a4].Route);
+                Prefetch.Object(transforms[a4].parent);
+            }
+            if (k + 2 < n)
+            {
+                var a2 = i + 2;
+                if (a2 >= n) a2 -= n;
+                Prefetch.Object(agents[a2].Route.Buffer);
             }
             Step(i, dt, ref budget, ref searches);
         }

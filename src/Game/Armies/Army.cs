@@ -53,6 +53,16 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void Awake() => armyInfo.onDead.AddListener(_onDead);
 
+    /// <summary>The step reads the rest of this soldier, its record, agent, animation state and transform.</summary>
+    protected override void HintLoad()
+    {
+        LoadHint.Object(this, 320);
+        LoadHint.Object(armyInfo, 256);
+        LoadHint.Object(nma, 192);
+        LoadHint.Object(animControl, 64);
+        LoadHint.Object(transform, 128);
+    }
+
     public void Start()
     {
         var nodes = AllNodes.Instance;
