@@ -36,7 +36,12 @@ public abstract class ArmyBattle : Behaviour
     private static readonly Collider[] Hits = new Collider[2048];
     private static readonly List<ArmyInfo> Found = new(256);
     private static readonly List<Transform> FoundAt = new(256);
-    private static readonly HashSet<ArmyInfo> Seen = new(256);
+    /// <summary>
+    /// Numbers the looks; a record met in a look carries that look's number, so a unit found twice
+    /// (by two of its colliders) counts once. PERF: a look in a battle meets a hundred units or
+    /// more, and hashing each into a set was a good part of its cost.
+    /// </summary>
+    private static int _look;
     private static readonly List<int> Candidates = new(256);
 
     private EnemySearch? _search;
@@ -186,7 +191,7 @@ public abstract class ArmyBattle : Behaviour
     {
         Found.Clear();
         FoundAt.Clear();
-        Seen.Clear();
+        _look++;
         Candidates.Clear();
         if (leader == null) return -1;
         var p = transform.position;
@@ -201,7 +206,7 @@ public abstract class ArmyBattle : Behaviour
                 var a = c.GetComponent<Army>();
                 if (a == null || a.leader == null || a.leader == leader) continue;
                 var info = a.armyInfo;
-                if (!info.isLive || !CheckAttackLeader(a.leader) || Seen.Contains(info)) continue;
+                if (!info.isLive || !CheckAttackLeader(a.leader) || info._seenInLook == _look) continue;
                 Collect(info, c.transform);
             }
             else if (c.CompareTag("Player"))
@@ -213,7 +218,7 @@ public abstract class ArmyBattle : Behaviour
                 var l = pl.leader;
                 if (l == null) continue;
                 var info = l.armyInfo;
-                if (!info.isLive || !CheckAttackLeader(l) || Seen.Contains(info)) continue;
+                if (!info.isLive || !CheckAttackLeader(l) || info._seenInLook == _look) continue;
                 Collect(info, c.transform);
             }
         }
@@ -229,7 +234,7 @@ public abstract class ArmyBattle : Behaviour
 
     private static void Collect(ArmyInfo info, Transform at)
     {
-        Seen.Add(info);
+        info._seenInLook = _look;
         Found.Add(info);
         FoundAt.Add(at);
     }

@@ -39,6 +39,8 @@ public sealed class ArmyInfo : ModelControl
     public int _lastModelIndex;
     public float damage = 10f;
     public bool isLive = true;
+    /// <summary>The number of the last enemy search that met this unit (see <see cref="ArmyBattle"/>).</summary>
+    internal int _seenInLook;
     /// <summary>
     /// The unit's body and recruitment colliders, set on the template at the soldier's size. They
     /// grow and shrink with the agent radius of the model shown: the crowd keeps a tank or a boat
