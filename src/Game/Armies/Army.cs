@@ -106,14 +106,13 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         if (d.LengthSquared() > 1e-10f)
         {
             transform.rotation = Angles.LookRotation(Vec3.Normalize(d), Vec3.UnitY);
-            animControl.currentAnimState = AnimationControl.Run;
+            SetAnimState(AnimationControl.Run);
         }
         else
         {
-            animControl.currentAnimState = AnimationControl.Idle;
+            SetAnimState(AnimationControl.Idle);
         }
-        nma.speed = walkingSpeed;
-        nma.acceleration = walkingAccel;
+        SetPace(walkingSpeed, walkingAccel);
         _lastPosition = pos;
     }
 
@@ -125,15 +124,13 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         if (gm != null && leader == gm.playerController && gm.boosters[1] > 0)
         {
             var k = 1f + 0.2f + 0.05f * PlayerDataManager.GetBoosterLevel();
-            nma.speed = k * followingSpeed;
-            nma.acceleration = k * followingAccel;
+            SetPace(k * followingSpeed, k * followingAccel);
         }
         else
         {
-            nma.speed = followingSpeed;
-            nma.acceleration = followingAccel;
+            SetPace(followingSpeed, followingAccel);
         }
-        if (leader.armyInfo.animControl.currentAnimState == AnimationControl.Run) animControl.currentAnimState = AnimationControl.Run;
+        if (leader.armyInfo.animControl.currentAnimState == AnimationControl.Run) SetAnimState(AnimationControl.Run);
         var state = animControl.currentAnimState;
         if (state != AnimationControl.Idle && state != AnimationControl.Shoot && !_isAttacked)
         {
@@ -141,6 +138,21 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
             return;
         }
         StandAndFight();
+    }
+
+    // PERF: the step's settings are written only when they change. A write marks the cache line
+    // changed even when the value is the same, and thousands of agents' and animation states'
+    // lines then went back to memory every step instead of being dropped.
+    private void SetPace(float speed, float acceleration)
+    {
+        var agent = nma;
+        if (agent.speed != speed) agent.speed = speed;
+        if (agent.acceleration != acceleration) agent.acceleration = acceleration;
+    }
+
+    private void SetAnimState(int state)
+    {
+        if (animControl.currentAnimState != state) animControl.currentAnimState = state;
     }
 
     private void RunAfterLeader()
@@ -161,7 +173,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         if (!nma.isStopped) nma.isStopped = true;
         if (targetInfo == null || targetT == null)
         {
-            animControl.currentAnimState = AnimationControl.Idle;
+            SetAnimState(AnimationControl.Idle);
             StartFindEnemy(false);
             return;
         }
