@@ -38,6 +38,8 @@ public sealed partial class PhysicsScene : IFrameSystem
     private int[] _stageSource = new int[InitialCapacity];
     private ColliderEntry[] _stageEntries = new ColliderEntry[InitialCapacity];
     private int[] _stageCells = new int[InitialCapacity];
+    /// <summary>The staged entry that goes to each slot.</summary>
+    private int[] _stageOrder = new int[InitialCapacity];
     /// <summary>Slots found by the last gather; room for every slot plus one vector group.</summary>
     private int[] _hits = new int[InitialCapacity + ShapeArrays.Lanes];
     private int _count;
@@ -300,11 +302,18 @@ public sealed partial class PhysicsScene : IFrameSystem
         var to = new Span<Collider?>(_sortedColliders);
         var fromOwners = new ReadOnlySpan<GameObject?>(_slotOwners);
         var toOwners = new Span<GameObject?>(_sortedOwners);
+        // PERF: each staged entry's new slot first, then the slot arrays written in slot order:
+        // one array written out of order instead of a dozen.
         var linear = gridItems;
+        var order = _stageOrder;
         for (var j = 0; j < n; j++)
         {
             var cell = _stageCells[j];
-            var dst = cell >= 0 ? _cellCursor[cell]++ : linear++;
+            order[cell >= 0 ? _cellCursor[cell]++ : linear++] = j;
+        }
+        for (var dst = 0; dst < n; dst++)
+        {
+            var j = order[dst];
             var src = _stageSource[j];
             _shapes.Set(dst, _stageEntries[j]);
             to[dst] = from[src];
@@ -494,6 +503,7 @@ public sealed partial class PhysicsScene : IFrameSystem
         Array.Resize(ref _stageSource, capacity);
         Array.Resize(ref _stageEntries, capacity);
         Array.Resize(ref _stageCells, capacity);
+        Array.Resize(ref _stageOrder, capacity);
         Array.Resize(ref _slotIds, capacity);
         Array.Resize(ref _slotHandles, capacity);
         Array.Resize(ref _sortedIds, capacity);
