@@ -303,7 +303,7 @@ public sealed partial class PhysicsScene : IFrameSystem
         var fromOwners = new ReadOnlySpan<GameObject?>(_slotOwners);
         var toOwners = new Span<GameObject?>(_sortedOwners);
         // PERF: each staged entry's new slot first, then the slot arrays written in slot order:
-        // one array written out of order instead of a dozen.
+        // two arrays written out of order (the order itself and the handles' slots) instead of a dozen.
         var linear = gridItems;
         var order = _stageOrder;
         for (var j = 0; j < n; j++)

@@ -186,8 +186,11 @@ public abstract class ArmyBattle : Behaviour
         public void Reset() => Begin(_oneTime);
     }
 
+    /// <summary>The enemies the last look found, each once, in the order met.</summary>
+    internal static IReadOnlyList<ArmyInfo> LastFound => Found;
+
     /// <summary>One look around: the index into <see cref="Found"/> of the enemy picked, or −1.</summary>
-    private int Search()
+    internal int Search()
     {
         Found.Clear();
         FoundAt.Clear();

@@ -85,6 +85,29 @@ public class SearchTests
     }
 
     [Fact]
+    public void AnEnemyMetByTwoOfItsCollidersInOneLookIsOneCandidateAndIsMetAgainInTheNextLook()
+    {
+        using var f = Arena();
+        var human = f.AddHuman(Home);
+        var twice = Dummy(f, Home + new Vec3(10, 0, 0));
+        var once = Dummy(f, Home + new Vec3(-10, 0, 0));
+        // A second body of the first bot, as a leader's mirror colliders are.
+        var mirror = new GameObject("Mirror") { tag = "Player" };
+        mirror.AddComponent<SphereCollider>().radius = 0.5f;
+        mirror.AddComponent<MirrorPlayer>().player = twice.player;
+        mirror.transform.position = Home + new Vec3(11, 0, 0);
+        f.FixedStep();
+        Assert.Contains(mirror.GetComponent<SphereCollider>()!, Physics.OverlapSphere(new Vec3(Home.X, 0, Home.Z), human.player.detectEnemyRange));
+
+        for (var look = 0; look < 2; look++)
+        {
+            Assert.True(human.player.Search() >= 0);
+            Assert.Equal(1, ArmyBattle.LastFound.Count(i => i == twice.armyInfo));
+            Assert.Equal(1, ArmyBattle.LastFound.Count(i => i == once.armyInfo));
+        }
+    }
+
+    [Fact]
     public void ARepeatingSearchLooksAgainAboutEveryQuarterSecond()
     {
         using var f = Arena();
