@@ -65,7 +65,7 @@ internal sealed class CallbackList
                 // PERF: the behaviours of thousands of units lie far apart; start loading one a few
                 // ahead, and once it is near, let it hint what its callback reads.
                 if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
-                if (i + HintDistance < n) items[i + HintDistance]?.HintLoad();
+                if (i + HintDistance < n) Hint(items[i + HintDistance]);
                 var b = items[i];
                 if (b == null || !b.HasStarted) continue;
                 try
@@ -83,6 +83,20 @@ internal sealed class CallbackList
             _walking--;
         }
         if (_walking == 0 && _holes > 0 && _holes * 8 >= _count) Compact();
+    }
+
+    /// <summary>A hint that throws is a fault of its own: logged, and it keeps no callback from running.</summary>
+    private static void Hint(Behaviour? b)
+    {
+        if (b == null) return;
+        try
+        {
+            b.HintLoad();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void Compact()

@@ -53,7 +53,10 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void Awake() => armyInfo.onDead.AddListener(_onDead);
 
-    /// <summary>The step reads the rest of this soldier, its record, agent, animation state and transform.</summary>
+    /// <summary>
+    /// The step reads the rest of this soldier, its record, agent, animation state and transform,
+    /// and, while it fights, its enemy's record and transform (another army's unit, far away).
+    /// </summary>
     protected override void HintLoad()
     {
         LoadHint.Object(this, 320);
@@ -61,6 +64,8 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         LoadHint.Object(nma, 192);
         LoadHint.Object(animControl, 64);
         LoadHint.Object(transform, 128);
+        LoadHint.Object(targetInfo, 256);
+        LoadHint.Object(targetT, 128);
     }
 
     public void Start()

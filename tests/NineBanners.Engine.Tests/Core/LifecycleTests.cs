@@ -197,4 +197,33 @@ public class LifecycleTests
     {
         public void Update() => throw new InvalidOperationException("update failed");
     }
+
+    [Fact]
+    public void ALoadHintThatThrowsIsLoggedAndKeepsNoUpdateFromRunning()
+    {
+        var world = new World();
+        using var host = new NineBanners.Engine.Hosting.SteppedHost(world);
+        // The hint of a behaviour runs a few places ahead of its update: put the bad one well inside the list.
+        var counters = new List<Counter>();
+        for (var i = 0; i < 12; i++)
+        {
+            var c = i == 6 ? new BadHint() : new Counter();
+            new GameObject($"c{i}").AddComponent(c);
+            counters.Add(c);
+        }
+        host.Step(3);
+        Assert.All(counters, c => Assert.Equal(3, c.updates));
+        Assert.True(host.Log.Contains("hint failed", Diagnostics.LogLevel.Error));
+    }
+
+    private class Counter : Behaviour, IUpdate
+    {
+        public int updates;
+        public void Update() => updates++;
+    }
+
+    private sealed class BadHint : Counter
+    {
+        protected internal override void HintLoad() => throw new InvalidOperationException("hint failed");
+    }
 }
