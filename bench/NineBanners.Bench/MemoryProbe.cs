@@ -19,22 +19,11 @@ public sealed class MemoryProbe
 
     public MemoryProbe(int samples)
     {
-        // One long cycle in a scrambled order (Sattolo's shuffle), so every hop misses the caches.
-        _next = new int[TableSize];
-        for (var i = 0; i < TableSize; i++) _next[i] = i;
-        var state = 0x2545F4914F6CDD1DUL;
-        for (var i = TableSize - 1; i > 0; i--)
-        {
-            state ^= state << 13;
-            state ^= state >> 7;
-            state ^= state << 17;
-            var j = (int)(state % (ulong)i);
-            (_next[i], _next[j]) = (_next[j], _next[i]);
-        }
+        _next = MemoryReference.ChaseTable(TableSize, 0x2545F4914F6CDD1DUL);
         _times = new double[samples];
     }
 
-    /// <summary>Takes sample <paramref name="index"/>.</summary>
+    /// <summary>Takes sample <paramref name="index"/> (a later run of samples overwrites the last).</summary>
     public void Sample(int index)
     {
         var next = _next;

@@ -16,20 +16,7 @@ public static class MemoryReference
     /// <summary>Returns (p50 in microseconds, p99/p50) of a fixed chase.</summary>
     public static (double p50, double spread) Measure()
     {
-        // One long cycle through the table in a scrambled order (Sattolo's shuffle), so every hop
-        // misses the caches.
-        var next = new int[TableSize];
-        for (var i = 0; i < TableSize; i++) next[i] = i;
-        var state = 0x9E3779B97F4A7C15UL;
-        for (var i = TableSize - 1; i > 0; i--)
-        {
-            state ^= state << 13;
-            state ^= state >> 7;
-            state ^= state << 17;
-            var j = (int)(state % (ulong)i);
-            (next[i], next[j]) = (next[j], next[i]);
-        }
-
+        var next = ChaseTable(TableSize, 0x9E3779B97F4A7C15UL);
         var times = new double[Samples];
         var at = 0;
         for (var s = 0; s < Samples; s++)
@@ -42,5 +29,25 @@ public static class MemoryReference
         Array.Sort(times);
         var p50 = times[Samples / 2];
         return (p50, times[(int)(Samples * 0.99)] / p50);
+    }
+
+    /// <summary>
+    /// A table of <paramref name="size"/> entries that is one long cycle in a scrambled order
+    /// (Sattolo's shuffle), so every hop of a chase through it misses the caches.
+    /// </summary>
+    public static int[] ChaseTable(int size, ulong seed)
+    {
+        var next = new int[size];
+        for (var i = 0; i < size; i++) next[i] = i;
+        var state = seed;
+        for (var i = size - 1; i > 0; i--)
+        {
+            state ^= state << 13;
+            state ^= state >> 7;
+            state ^= state << 17;
+            var j = (int)(state % (ulong)i);
+            (next[i], next[j]) = (next[j], next[i]);
+        }
+        return next;
     }
 }

@@ -42,6 +42,8 @@ public sealed class StressBenchmark : IBenchmark
         output.WriteLine($"memory reference: p99/p50 {noise:0.00} (a fixed 64 MB pointer chase, p50 {chase / 1000:0.00} ms; " +
             "the spread this machine adds to memory-bound work)");
         var meanPerUnit = new double[Counts.Length];
+        // One probe for every size: its table is built once.
+        var probe = new MemoryProbe(MeasuredSteps);
         for (var c = 0; c < Counts.Length; c++)
         {
             var units = Counts[c];
@@ -60,7 +62,6 @@ public sealed class StressBenchmark : IBenchmark
             long bytes = 0;
             long live = 0;
             var toppedBefore = match.ToppedUp;
-            var probe = new MemoryProbe(MeasuredSteps);
             for (var i = 0; i < MeasuredSteps; i++)
             {
                 var a = GC.GetAllocatedBytesForCurrentThread();
