@@ -23,6 +23,12 @@ public sealed class ObjectRegistry
     /// <summary>Objects queued for destroy at the end of this frame.</summary>
     public int PendingDestroyCount => _destroyQueue.Count + _componentDestroyQueue.Count;
 
+    /// <summary>
+    /// Counts destructions (of object trees and of single components), moved on once the destroyed
+    /// are marked dead: one who remembers it can tell that nothing has been destroyed since.
+    /// </summary>
+    public int DestroyedCount { get; private set; }
+
     internal bool IsBatching => _batches.Count > 0;
 
     /// <summary>Starts collecting new objects; their awake waits for <see cref="EndBatch"/>.</summary>
@@ -220,6 +226,7 @@ public sealed class ObjectRegistry
         if (!go.IsAlive) return;
         go.transform.DetachFromParentForDestroy();
         DestroyTree(go);
+        DestroyedCount++;
     }
 
     private void DestroyTree(GameObject go)
@@ -245,6 +252,7 @@ public sealed class ObjectRegistry
         if (c.IsAwake && c is IOnDestroy d) CallOnDestroy(d);
         c.IsDestroyed = true;
         c.gameObject.RemoveComponent(c);
+        DestroyedCount++;
     }
 
     private static void CallOnDestroy(IOnDestroy d)

@@ -30,12 +30,23 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     /// <summary>Set when the soldier joins a leader; never cleared.</summary>
     public bool isFollowingLeader;
     public Vec3 _lastPosition;
-    public bool _isAttacked;
+    /// <summary>Sent after an attacker's soldier by a hit on the army; a change unsettles the soldier (see <see cref="CounterAttackList"/>).</summary>
+    public bool _isAttacked
+    {
+        get => _attacked;
+        set
+        {
+            if (_attacked == value) return;
+            _attacked = value;
+            Unsettle();
+        }
+    }
+
+    private bool _attacked;
 
     // The soldier's own listeners, made once so that joining and leaving allocate nothing.
     private readonly Action _onDead;
     private readonly Action<int> _onLeadChangeAnim;
-    private readonly Action<Leader> _onBeingAttacked;
     private readonly Action _onContinueMove;
     private Leader? _subscribedTo;
 
@@ -47,7 +58,6 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     {
         _onDead = OnDead;
         _onLeadChangeAnim = OnLeadChangeAnim;
-        _onBeingAttacked = OnBeingAttacked;
         _onContinueMove = OnContinueMove;
     }
 
@@ -250,7 +260,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         joined.AddArmy(this);
         armyInfo.leader = joined;
         armyInfo.JoinColliderGroup(joined.ColliderGroup);
-        joined.CallAttackEvent.AddListener(_onBeingAttacked);
+        joined.CounterAttacks.Add(this);
         joined.OnContinueMove.AddListener(_onContinueMove);
         if (player.playerController != null) ignoreCheckLeader = true;
         // A merge may just have queued this very soldier for removal; its search then ends with it.
@@ -265,7 +275,12 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     /// <summary>The army was hit by <paramref name="attacker"/>'s army: aim at one of its soldiers.</summary>
     public void OnBeingAttacked(Leader attacker)
     {
-        if (_isAttacked && targetInfo != null && targetInfo.IsAlive && targetInfo.isLive) return;
+        if (_isAttacked && targetInfo != null && targetInfo.IsAlive && targetInfo.isLive)
+        {
+            // Nothing to do until the enemy falls or the soldier is sent elsewhere.
+            counterList?.Settle(counterSlot);
+            return;
+        }
         var m = attacker.GetRandomMember();
         if (m == null) return;
         if (m.armyInfo.armyType == ArmyType.Leader) Log.Error("co thang leader trong nay");
@@ -319,7 +334,7 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         var l = _subscribedTo;
         if (l == null) return;
         l.armyInfo.animControl.onChangeAnimState.RemoveListener(_onLeadChangeAnim);
-        l.CallAttackEvent.RemoveListener(_onBeingAttacked);
+        l.CounterAttacks.Remove(this);
         l.OnContinueMove.RemoveListener(_onContinueMove);
         _subscribedTo = null;
     }

@@ -18,12 +18,30 @@ public abstract class ArmyBattle : Behaviour
     /// <summary>The running search, or none.</summary>
     public Routine? findNearEnemyIE;
     public Leader? leader;
-    public ArmyInfo? targetInfo;
+    /// <summary>The current enemy, or none. A change unsettles the unit on its leader's counter-attack list.</summary>
+    public ArmyInfo? targetInfo
+    {
+        get => _targetInfo;
+        set
+        {
+            if (ReferenceEquals(_targetInfo, value)) return;
+            _targetInfo = value;
+            Unsettle();
+        }
+    }
     public Transform? targetT;
     public float detectEnemyRange = 20f;
     public bool ignoreCheckLeader;
     public float cooldownAttack;
     public bool isBossAI;
+
+    private ArmyInfo? _targetInfo;
+    /// <summary>The counter-attack list the unit is on, and its place there (see <see cref="CounterAttackList"/>).</summary>
+    internal CounterAttackList? counterList;
+    internal int counterSlot = -1;
+
+    /// <summary>Something the unit's answer to a hit depends on changed: its leader must call it again.</summary>
+    private protected void Unsettle() => counterList?.Unsettle(counterSlot);
 
     private static readonly WaitForSeconds RetryWait = new(0.25f);
     /// <summary>The first look of a search comes within this many frames of its start, by the unit's phase.</summary>

@@ -38,7 +38,18 @@ public sealed class ArmyInfo : ModelControl
     public int lastArea = NavAreas.Land;
     public int _lastModelIndex;
     public float damage = 10f;
-    public bool isLive = true;
+    /// <summary>False once the unit has died (or was merged away); falling unsettles every counter-attack list.</summary>
+    public bool isLive
+    {
+        get => _isLive;
+        set
+        {
+            _isLive = value;
+            if (!value) CounterAttackList.Fell();
+        }
+    }
+
+    private bool _isLive = true;
     /// <summary>The number of the last enemy search that met this unit (see <see cref="ArmyBattle"/>).</summary>
     internal int _seenInLook;
     /// <summary>
@@ -86,7 +97,12 @@ public sealed class ArmyInfo : ModelControl
     public void OnHitCallBack(float damage, Leader? leaderDamage)
     {
         if (!IsAlive) return;
-        if (leader != null && leaderDamage != null && leader.CallAttackEvent.ListenerCount > 0) leader.CallAttackEvent.Invoke(leaderDamage);
+        if (leader != null && leaderDamage != null)
+        {
+            // The leader's own listener came first, before any member joined.
+            if (leader.CallAttackEvent.ListenerCount > 0) leader.CallAttackEvent.Invoke(leaderDamage);
+            if (leader.CounterAttacks.Count > 0) leader.CounterAttacks.Invoke(leaderDamage);
+        }
         if (health <= 0 || !isLive) return;
         health -= damage;
         if (health > 0) return;

@@ -34,8 +34,10 @@ public abstract class Leader : Behaviour
     /// </summary>
     public int ColliderGroup => _group != 0 ? _group : _group = ++_groups;
 
-    /// <summary>Raised with the attacking leader whenever a unit of this army is hit.</summary>
+    /// <summary>Raised with the attacking leader whenever a unit of this army is hit (its members hear it through <see cref="CounterAttacks"/>).</summary>
     public readonly GameEvent<Leader> CallAttackEvent = new();
+    /// <summary>The members told of every hit on the army, after <see cref="CallAttackEvent"/>'s listeners.</summary>
+    public readonly CounterAttackList CounterAttacks = new();
     /// <summary>Raised when the leader starts moving on its own again.</summary>
     public readonly GameEvent OnContinueMove = new();
 

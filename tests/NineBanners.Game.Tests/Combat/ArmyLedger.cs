@@ -65,10 +65,13 @@ public sealed class ArmyLedger : IFrameSystem
                 Report(world, when, $"{who}: its merge queue holds {m} (on the map {m.IsAlive}, live {m.armyInfo.isLive}, level {m.armyInfo.level})");
             }
             if (!listeners) continue;
-            // Every soldier on the map hears its leader's attacks and marching orders until it is
-            // removed; it hears the leader's animation only while alive. The leader's own Player hears attacks too.
-            if (l.CallAttackEvent.ListenerCount != t.OnMap + 1)
-                Report(world, when, $"{who}: {l.CallAttackEvent.ListenerCount} attack listeners for {t.OnMap} soldiers on the map and its Player");
+            // Every soldier on the map hears its leader's attacks (on the counter-attack list) and
+            // marching orders until it is removed; it hears the leader's animation only while alive.
+            // The leader's own Player hears attacks through the attack event.
+            if (l.CallAttackEvent.ListenerCount != 1)
+                Report(world, when, $"{who}: {l.CallAttackEvent.ListenerCount} attack listeners besides its soldiers, where only its Player listens");
+            if (l.CounterAttacks.Count != t.OnMap)
+                Report(world, when, $"{who}: {l.CounterAttacks.Count} soldiers on the counter-attack list for {t.OnMap} on the map");
             if (l.OnContinueMove.ListenerCount != t.OnMap)
                 Report(world, when, $"{who}: {l.OnContinueMove.ListenerCount} move-on listeners for {t.OnMap} soldiers on the map");
             var anim = l.armyInfo.animControl.onChangeAnimState.ListenerCount;
