@@ -18,6 +18,8 @@ internal sealed class CallbackList
     private const int HintDistance = 4;
     private readonly CallbackKind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
+    /// <summary>Each behaviour's <see cref="Behaviour.LoadBytes"/>, kept beside it so it is known before the behaviour is loaded.</summary>
+    private int[] _loadBytes = new int[64];
     private int _count;
     private int _holes;
     private int _walking;
@@ -32,9 +34,14 @@ internal sealed class CallbackList
         if (_count == _items.Length)
         {
             if (_holes > 0 && _walking == 0) Compact();
-            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _loadBytes, _items.Length);
+            }
         }
         b.CallbackSlots[(int)_kind] = _count + 1;
+        _loadBytes[_count] = LoadBytesOf(b);
         _items[_count++] = b;
     }
 
@@ -60,11 +67,12 @@ internal sealed class CallbackList
         try
         {
             var items = _items;
+            var loadBytes = _loadBytes;
             for (var i = 0; i < n; i++)
             {
                 // PERF: the behaviours of thousands of units lie far apart; start loading one a few
                 // ahead, and once it is near, let it hint what its callback reads.
-                if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
+                if (i + PrefetchDistance < n) Prefetch.Bytes(items[i + PrefetchDistance], loadBytes[i + PrefetchDistance]);
                 if (i + HintDistance < n) Hint(items[i + HintDistance]);
                 var b = items[i];
                 if (b == null || !b.HasStarted) continue;
@@ -83,6 +91,20 @@ internal sealed class CallbackList
             _walking--;
         }
         if (_walking == 0 && _holes > 0 && _holes * 8 >= _count) Compact();
+    }
+
+    /// <summary>A behaviour's <see cref="Behaviour.LoadBytes"/>, kept in range; one that throws is logged and gets the default.</summary>
+    private static int LoadBytesOf(Behaviour b)
+    {
+        try
+        {
+            return Math.Clamp(b.LoadBytes, 64, 512);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 128;
+        }
     }
 
     /// <summary>A hint that throws is a fault of its own: logged, and it keeps no callback from running.</summary>
@@ -108,6 +130,7 @@ internal sealed class CallbackList
             var b = _items[r];
             if (b == null) continue;
             b.CallbackSlots[(int)_kind] = w + 1;
+            _loadBytes[w] = _loadBytes[r];
             _items[w++] = b;
         }
         Array.Clear(_items, w, _count - w);

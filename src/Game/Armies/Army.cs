@@ -63,19 +63,22 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void Awake() => armyInfo.onDead.AddListener(_onDead);
 
+    /// <summary>The step reads the whole soldier; its record, agent and animation state lie in its third line.</summary>
+    protected override int LoadBytes => 320;
+
     /// <summary>
-    /// The step reads the rest of this soldier, its record, agent, animation state and transform,
-    /// and, while it fights, its enemy's record and transform (another army's unit, far away).
+    /// The step reads the soldier's record, agent, animation state and transform, and, while it
+    /// fights, its enemy's record and transform (another army's unit, far away). A transform's
+    /// world rotation and scale, which a turn reads and writes, end in its third line.
     /// </summary>
     protected override void HintLoad()
     {
-        LoadHint.Object(this, 320);
         LoadHint.Object(armyInfo, 256);
         LoadHint.Object(nma, 192);
         LoadHint.Object(animControl, 64);
-        LoadHint.Object(transform, 128);
+        LoadHint.Object(transform, 192);
         LoadHint.Object(targetInfo, 256);
-        LoadHint.Object(targetT, 128);
+        LoadHint.Object(targetT, 192);
     }
 
     public void Start()

@@ -198,8 +198,11 @@ public class LifecycleTests
         public void Update() => throw new InvalidOperationException("update failed");
     }
 
-    [Fact]
-    public void ALoadHintThatThrowsIsLoggedAndKeepsNoUpdateFromRunning()
+    public static TheoryData<string> BadHints => new() { "hint", "size", "huge size", "no size" };
+
+    [Theory]
+    [MemberData(nameof(BadHints))]
+    public void ABadLoadHintKeepsNoUpdateFromRunning(string bad)
     {
         var world = new World();
         using var host = new NineBanners.Engine.Hosting.SteppedHost(world);
@@ -207,13 +210,20 @@ public class LifecycleTests
         var counters = new List<Counter>();
         for (var i = 0; i < 12; i++)
         {
-            var c = i == 6 ? new BadHint() : new Counter();
+            Counter c = i != 6 ? new Counter() : bad switch
+            {
+                "hint" => new BadHint(),
+                "size" => new SizeThrows(),
+                "huge size" => new Sized(1 << 30),
+                _ => new Sized(-1),
+            };
             new GameObject($"c{i}").AddComponent(c);
             counters.Add(c);
         }
         host.Step(3);
         Assert.All(counters, c => Assert.Equal(3, c.updates));
-        Assert.True(host.Log.Contains("hint failed", Diagnostics.LogLevel.Error));
+        if (bad == "hint") Assert.True(host.Log.Contains("hint failed", Diagnostics.LogLevel.Error));
+        if (bad == "size") Assert.True(host.Log.Contains("size failed", Diagnostics.LogLevel.Error));
     }
 
     private class Counter : Behaviour, IUpdate
@@ -225,5 +235,15 @@ public class LifecycleTests
     private sealed class BadHint : Counter
     {
         protected internal override void HintLoad() => throw new InvalidOperationException("hint failed");
+    }
+
+    private sealed class SizeThrows : Counter
+    {
+        protected internal override int LoadBytes => throw new InvalidOperationException("size failed");
+    }
+
+    private sealed class Sized(int bytes) : Counter
+    {
+        protected internal override int LoadBytes => bytes;
     }
 }
