@@ -29,6 +29,8 @@ public sealed class StressBenchmark : IBenchmark
     /// </summary>
     private const int Reserve = 2500;
     private const int MeasuredSteps = 1500;
+    /// <summary>Steps played untimed between the set-up's collection and the measured ones.</summary>
+    private const int ResettleSteps = 10;
     private const int MinuteSteps = 3000;
     private const double StepMicroseconds = StressMatch.StepSeconds * 1e6;
 
@@ -55,6 +57,13 @@ public sealed class StressBenchmark : IBenchmark
             }
             match.FillReserve(Reserve);
             Settle();
+            // The forced collection moved the heap: the first steps after it bring the armies back
+            // into the caches, which no step of a match under way has to do.
+            for (var i = 0; i < ResettleSteps; i++)
+            {
+                match.Step();
+                match.TopUp();
+            }
 
             var samples = new double[MeasuredSteps];
             var phases = new PhaseTimer(MeasuredSteps);
