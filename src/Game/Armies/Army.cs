@@ -69,15 +69,16 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     /// <summary>
     /// The step reads the soldier's record, agent, animation state and transform, and, while it
     /// fights, its enemy's record and transform (another army's unit, far away). A transform's
-    /// world rotation and scale, which a turn reads and writes, end in its third line.
+    /// world rotation and scale, which a turn reads and writes, end in its third line; a record's
+    /// health, level, area and life lie past its fourth.
     /// </summary>
     protected override void HintLoad()
     {
-        LoadHint.Object(armyInfo, 256);
+        LoadHint.Object(armyInfo, 320);
         LoadHint.Object(nma, 192);
         LoadHint.Object(animControl, 64);
         LoadHint.Object(transform, 192);
-        LoadHint.Object(targetInfo, 256);
+        LoadHint.Object(targetInfo, 320);
         LoadHint.Object(targetT, 192);
     }
 
