@@ -68,14 +68,16 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     /// <summary>
     /// The step reads the soldier's record, agent, animation state and transform, and, while it
-    /// fights, its enemy's record and transform (another army's unit, far away). A transform's
-    /// world rotation and scale, which a turn reads and writes, end in its third line; a record's
-    /// health, level, area and life lie past its fourth.
+    /// fights, its enemy's record and transform (another army's unit, far away). Each is asked for
+    /// as far as the step reads it: a record's health, level, area and life lie past its 220th
+    /// byte, an agent's stop and destination past its 140th, a transform's world rotation and
+    /// scale past its 96th (an object seldom starts on a line, so the last line asked for is
+    /// often the one they are in).
     /// </summary>
     protected override void HintLoad()
     {
         LoadHint.Object(armyInfo, 320);
-        LoadHint.Object(nma, 192);
+        LoadHint.Object(nma, 256);
         LoadHint.Object(animControl, 64);
         LoadHint.Object(transform, 192);
         LoadHint.Object(targetInfo, 320);
