@@ -37,8 +37,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// How much of the behaviour, from its start, its callbacks and <see cref="HintLoad"/> read (64
-    /// to 512 bytes; read once, when the behaviour joins a callback list). The lists ask for that
-    /// much well ahead. PERF: the default, two cache lines, suits a small behaviour; a large one
+    /// to 512 bytes, counted as for <see cref="LoadHint.Object"/>; read once, when the behaviour
+    /// joins a callback list). The lists ask for that much well ahead. PERF: the default, two cache lines, suits a small behaviour; a large one
     /// whose hint reads fields beyond them would wait for each of its loads in turn.
     /// </summary>
     protected internal virtual int LoadBytes => 128;

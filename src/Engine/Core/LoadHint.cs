@@ -7,6 +7,10 @@ namespace NineBanners.Engine.Core;
 /// </summary>
 public static class LoadHint
 {
-    /// <summary>Starts loading the first <paramref name="bytes"/> of <paramref name="o"/> (at most 512).</summary>
+    /// <summary>
+    /// Starts loading as many cache lines as <paramref name="bytes"/> fill (at most 512), from the
+    /// one <paramref name="o"/> starts in. An object seldom starts on a line, so what is sure to
+    /// come is its first <paramref name="bytes"/> less one line: ask a line past the last field read.
+    /// </summary>
     public static void Object(object? o, int bytes = 128) => Prefetch.Bytes(o, bytes);
 }

@@ -69,10 +69,9 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     /// <summary>
     /// The step reads the soldier's record, agent, animation state and transform, and, while it
     /// fights, its enemy's record and transform (another army's unit, far away). Each is asked for
-    /// as far as the step reads it: a record's health, level, area and life lie past its 220th
-    /// byte, an agent's stop and destination past its 140th, a transform's world rotation and
-    /// scale past its 96th (an object seldom starts on a line, so the last line asked for is
-    /// often the one they are in).
+    /// to a line past the last field the step reads (an object seldom starts on a line): a record's
+    /// health, level, area and life lie past its 220th byte, an agent's stop flag and destination
+    /// past its 140th, a transform's world rotation and scale past its 96th.
     /// </summary>
     protected override void HintLoad()
     {
