@@ -39,9 +39,11 @@ public sealed class CounterAttackList
     /// </summary>
     internal static long Stamp => ((_falls + 1) << 32) | (uint)World.Current.Objects.DestroyedCount;
 
+    /// <summary>Puts <paramref name="member"/> last; a member of another list leaves that one (a soldier hears one leader).</summary>
     internal void Add(Army member)
     {
-        if (member.counterList != null) return;
+        if (member.counterList == this) return;
+        member.counterList?.Remove(member);
         if (_count == _members.Length)
         {
             if (_holes > 0 && _walking == 0) Compact();
