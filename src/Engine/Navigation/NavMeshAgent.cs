@@ -18,14 +18,35 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     public float acceleration = 8f;
     /// <summary>Degrees per second the object turns toward its velocity.</summary>
     public float angularSpeed = 120f;
-    public float radius = 0.5f;
+    /// <summary>The agent's size in the crowd; a change reaches the crowd at once.</summary>
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Mover?.CrowdChanged(this);
+        }
+    }
+
     /// <summary>
     /// How much the crowd gives way to this agent, 0 (most) to 99 (least); 50 by default. Where two
     /// agents overlap, each takes a share of the push apart: even at equal priorities, and for every
     /// 10 the agent is more important than the other its share halves (a leader walks through its
     /// own crowd instead of being shoved into a corner by it).
     /// </summary>
-    public int avoidancePriority = 50;
+    public int avoidancePriority
+    {
+        get => _priority;
+        set
+        {
+            _priority = value;
+            Mover?.CrowdChanged(this);
+        }
+    }
+
+    private float _radius = 0.5f;
+    private int _priority = 50;
     public float stoppingDistance;
     public int areaMask = NavAreas.All;
     /// <summary>Turn the object to face its velocity.</summary>
@@ -79,6 +100,7 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
         {
             _stopped = value;
             if (value) Velocity = Vec3.Zero;
+            Mover?.CrowdChanged(this);
         }
     }
 

@@ -32,6 +32,10 @@ public sealed class NavigationSystem : IFrameSystem
     private float[] _px = new float[64];
     private float[] _py = new float[64];
     private float[] _pz = new float[64];
+    /// <summary>
+    /// The agents' crowd radius and weight, indexed like _agents, kept as the agents change them.
+    /// PERF: the step's gather then reads only the transforms, not the agents as well.
+    /// </summary>
     private float[] _r = new float[64];
     private float[] _w = new float[64];
     private float[] _pushX = new float[64];
@@ -80,6 +84,7 @@ public sealed class NavigationSystem : IFrameSystem
         agent.Slot = _count;
         _transforms[_count] = agent.transform;
         _agents[_count++] = agent;
+        CrowdChanged(agent);
         // A route planned before the agent was disabled may be stale.
         if (agent.RouteValid) agent.RouteVersion = -1;
     }
@@ -91,11 +96,24 @@ public sealed class NavigationSystem : IFrameSystem
         var last = _agents[--_count];
         _agents[slot] = last;
         _transforms[slot] = _transforms[_count];
+        _r[slot] = _r[_count];
+        _w[slot] = _w[_count];
         last.Slot = slot;
         _agents[_count] = null!;
         _transforms[_count] = null!;
         agent.Slot = -1;
         agent.Mover = null;
+    }
+
+    /// <summary>Takes a registered agent's radius, priority and stop flag into the crowd's arrays.</summary>
+    internal void CrowdChanged(NavMeshAgent agent)
+    {
+        var slot = agent.Slot;
+        if ((uint)slot >= (uint)_count || _agents[slot] != agent) return;
+        var r = agent.radius;
+        _r[slot] = r > 0 ? r : 0;
+        // A stopped agent holds its place: others are pushed the whole way.
+        _w[slot] = agent.isStopped ? 0f : PriorityWeight(agent.avoidancePriority);
     }
 
     /// <summary>The nearest allowed point to a destination off the allowed cells, from that cell's centre.</summary>
@@ -183,24 +201,19 @@ public sealed class NavigationSystem : IFrameSystem
     {
         if (_px.Length < n) GrowArrays(_agents.Length);
         var maxR = 0.05f;
-        var agents = _agents;
         var transforms = _transforms;
+        var radii = _r;
         for (var i = 0; i < n; i++)
         {
-            // PERF: agent, its transform and the transform's parent are a chain of loads from far
-            // apart; hinting each a few agents ahead lets the loads of several agents overlap.
-            if (i + 12 < n) Prefetch.Object(agents[i + 12]);
+            // PERF: a transform and its parent are a chain of loads from far apart; hinting each
+            // a few agents ahead lets the loads of several agents overlap.
             if (i + 8 < n) Prefetch.Object(transforms[i + 8]);
             if (i + 4 < n) Prefetch.Object(transforms[i + 4].parent);
-            var a = agents[i];
             var p = transforms[i].position;
             _px[i] = p.X;
             _py[i] = p.Y;
             _pz[i] = p.Z;
-            var r = a.radius > 0 ? a.radius : 0;
-            _r[i] = r;
-            // A stopped agent holds its place: others are pushed the whole way.
-            _w[i] = a.isStopped ? 0f : PriorityWeight(a.avoidancePriority);
+            var r = radii[i];
             if (r > maxR) maxR = r;
         }
         _maxRadius = maxR;

@@ -144,6 +144,47 @@ public class NavMeshAgentTests
     }
 
     [Theory]
+    // what happens once both stand registered, overlapping; then how far apart they settle, and whether the first holds its place
+    [InlineData("nothing", 1.0f, false)]
+    [InlineData("an agent before them leaves", 1.0f, false)]
+    [InlineData("the first stops", 1.0f, true)]
+    [InlineData("the first grows", 2.0f, false)]
+    [InlineData("the first leaves the crowd's lead", 1.0f, false)]
+    public void TheCrowdPushesByEachAgentsRadiusPriorityAndStopAsTheyAreNow(string change, float apart, bool firstHolds)
+    {
+        var world = new World();
+        Land();
+        // A big agent far off, registered first, so that its leaving moves the last one into its place.
+        var big = Agent(new Vec3(2.5f, 0, 2.5f), radius: 3f);
+        var first = Agent(new Vec3(10f, 0, 10f));
+        var second = Agent(new Vec3(10.6f, 0, 10f));
+        Steps(world, 1);
+        switch (change)
+        {
+            case "an agent before them leaves": big.enabled = false; break;
+            case "the first stops": first.isStopped = true; break;
+            case "the first grows": first.radius = 1.5f; break;
+            case "the first leaves the crowd's lead": first.avoidancePriority = 90; second.avoidancePriority = 10; break;
+        }
+        var held = first.transform.position;
+        var heldSecond = second.transform.position;
+
+        Steps(world, 150);
+
+        var gap = Flat(first.transform.position, second.transform.position);
+        Assert.True(MathF.Abs(gap - apart) < 0.1f, $"after '{change}' they stand {gap:0.00} apart, not {apart}");
+        if (firstHolds) Assert.Equal(held, first.transform.position);
+        else Assert.NotEqual(held, first.transform.position);
+        if (change == "the first leaves the crowd's lead")
+        {
+            // The less important one takes nearly all of the push.
+            var moved = Flat(first.transform.position, held);
+            var movedSecond = Flat(second.transform.position, heldSecond);
+            Assert.True(moved > 4 * movedSecond, $"the first moved {moved:0.000}, the second {movedSecond:0.000}");
+        }
+    }
+
+    [Theory]
     [InlineData("disabled")]
     [InlineData("inactive object")]
     [InlineData("stopped")]
