@@ -8,6 +8,12 @@ namespace NineBanners.Engine.Core;
 public sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private TDelegate?[] _items = new TDelegate?[4];
+    /// <summary>
+    /// What each listener is bound to, kept beside it. PERF: a soldier leaving its army is taken
+    /// off events with a listener per soldier; equal listeners are bound to the same object, so
+    /// the search compares these and loads only a listener whose object matches.
+    /// </summary>
+    private object?[] _targets = new object?[4];
     private int _count;
     private int _holes;
     private int _walking;
@@ -21,26 +27,37 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
     public void Add(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _targets, _items.Length);
+        }
+        _targets[_count] = listener.Target;
         _items[_count++] = listener;
     }
 
     /// <summary>Removes the earliest added copy of <paramref name="listener"/>; nothing when absent.</summary>
     public void Remove(TDelegate listener)
     {
+        var target = listener.Target;
+        var targets = _targets;
         for (var i = 0; i < _count; i++)
         {
+            if (!ReferenceEquals(targets[i], target)) continue;
             var l = _items[i];
             if (l == null || !l.Equals(listener)) continue;
             if (_walking > 0)
             {
                 _items[i] = null;
+                _targets[i] = null;
                 _holes++;
             }
             else
             {
                 Array.Copy(_items, i + 1, _items, i, _count - i - 1);
+                Array.Copy(_targets, i + 1, _targets, i, _count - i - 1);
                 _items[--_count] = null;
+                _targets[_count] = null;
             }
             return;
         }
@@ -54,11 +71,13 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
             {
                 if (_items[i] == null) continue;
                 _items[i] = null;
+                _targets[i] = null;
                 _holes++;
             }
             return;
         }
         Array.Clear(_items, 0, _count);
+        Array.Clear(_targets, 0, _count);
         _count = 0;
         _holes = 0;
     }
@@ -77,9 +96,12 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
         for (var r = 0; r < _count; r++)
         {
             var l = _items[r];
-            if (l != null) _items[w++] = l;
+            if (l == null) continue;
+            _targets[w] = _targets[r];
+            _items[w++] = l;
         }
         Array.Clear(_items, w, _count - w);
+        Array.Clear(_targets, w, _count - w);
         _count = w;
         _holes = 0;
     }
