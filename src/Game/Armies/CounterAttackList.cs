@@ -19,6 +19,7 @@ namespace NineBanners.Game.Armies;
 public sealed class CounterAttackList
 {
     private const long Unsettled = 0;
+    /// <summary>Units fallen in this process; only whether it moved on matters, so it is never reset.</summary>
     private static long _falls;
 
     private Army?[] _members = new Army?[8];
