@@ -11,6 +11,10 @@ namespace NineBanners.Engine.Core;
 /// </summary>
 internal static class Prefetch
 {
+    /// <summary>
+    /// Starts loading two cache lines, from the one the object starts in. Written out rather than
+    /// through <see cref="Bytes"/>: the compiler keeps that one's loop even for a fixed size.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Object(object? o)
     {
@@ -20,7 +24,10 @@ internal static class Prefetch
         Sse.Prefetch0((void*)(address + 64));
     }
 
-    /// <summary>Starts loading the first <paramref name="bytes"/> of an object (at most eight cache lines).</summary>
+    /// <summary>
+    /// Starts loading as many cache lines as <paramref name="bytes"/> fill (at most eight), from the
+    /// one the object starts in (see <see cref="LoadHint.Object"/> for what that makes sure of).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Bytes(object? o, int bytes)
     {

@@ -99,7 +99,8 @@ public sealed class ArmyInfo : ModelControl
         if (!IsAlive) return;
         if (leader != null && leaderDamage != null)
         {
-            // The leader's own listener came first, before any member joined.
+            // The event's listeners first (the leader's own Player subscribed before any member
+            // could join), then the members: the order of the single list they once shared.
             if (leader.CallAttackEvent.ListenerCount > 0) leader.CallAttackEvent.Invoke(leaderDamage);
             if (leader.CounterAttacks.Count > 0) leader.CounterAttacks.Invoke(leaderDamage);
         }
