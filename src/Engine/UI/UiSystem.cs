@@ -43,6 +43,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>What the window draws: this frame's commands in drawing order.</summary>
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>Raised for every pointer press with the object hit (or null), before its handlers; a text box lets go of the keyboard on a press elsewhere.</summary>
+    public readonly GameEvent<GameObject?> onPointerDown = new();
+
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float dragThreshold = 10f;
 
@@ -224,6 +227,7 @@ public sealed class UiSystem : IFrameSystem
                 p.pressPosition = input.position;
                 var hit = RaycastTop(input.position);
                 p.pointerCurrentRaycast = hit;
+                onPointerDown.Invoke(hit);
                 var down = Find<IPointerDownHandler>(hit, out var downHandler);
                 downHandler?.OnPointerDown(p);
                 p.ClickTarget = FindObject<IPointerClickHandler>(hit);

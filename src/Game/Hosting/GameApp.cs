@@ -8,6 +8,7 @@ using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Hosting;
 

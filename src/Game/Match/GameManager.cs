@@ -10,6 +10,7 @@ using NineBanners.Game.Armies;
 using NineBanners.Game.Data;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Match;
 

@@ -3,6 +3,7 @@ using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Data;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Match;
 

@@ -12,6 +12,7 @@ using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 using NineBanners.Engine.Services;
 
 namespace NineBanners.Game.Tests.Support;

@@ -5,6 +5,7 @@ using NineBanners.Game.Content.Templates;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Content.Scenes;
 

@@ -1,16 +1,18 @@
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.UI;
+using NineBanners.Game.Content.Screens;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Content.Sprites;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Content.Scenes;
 
 /// <summary>
-/// The services that live for the whole run: the view manager, the screen canvas with the kill
-/// feed (the screens grow under it) and the sound manager.
+/// The services that live for the whole run: the view manager with its views and dialogs on the
+/// screen canvas (views at the bottom, then the kill feed, then the dialogs) and the sound manager.
 /// </summary>
 public static class PersistentServices
 {
@@ -21,11 +23,6 @@ public static class PersistentServices
         ShapeSprites.Register(sprites);
 
         var root = new GameObject("PersistentServices");
-        var views = new GameObject("ViewManager");
-        views.transform.SetParent(root.transform, worldPositionStays: false);
-        views.AddComponent<ViewManager>();
-        var canvas = InterfaceCanvas.Create("ScreenCanvas", InterfaceCanvas.ScreenOrder, root.transform);
-        KillFeedLayout.Build(canvas.transform);
         var sound = new GameObject("SoundManager");
         sound.transform.SetParent(root.transform, worldPositionStays: false);
         // The manager wakes first and sets the music's volume from the saved setting before it starts.
@@ -36,6 +33,20 @@ public static class PersistentServices
         music.playOnAwake = true;
         sounds.soundItems = SoundTable.Create();
         sounds._mainAudio = music;
+
+        var canvas = InterfaceCanvas.Create("ScreenCanvas", InterfaceCanvas.ScreenOrder, root.transform);
+        var viewLayer = RectTransform.Create("Views", canvas.transform).Stretch();
+        var views = ScreenBuilders.BuildViews(viewLayer.transform);
+        KillFeedLayout.Build(canvas.transform);
+        var dialogLayer = RectTransform.Create("Dialogs", canvas.transform).Stretch();
+
+        // The manager wakes after this template is built, and then shows its first view.
+        var managerObject = new GameObject("ViewManager");
+        managerObject.transform.SetParent(root.transform, worldPositionStays: false);
+        var manager = managerObject.AddComponent<ViewManager>();
+        manager._views = views;
+        manager._dialogs = ScreenBuilders.Dialogs();
+        manager._dialogContent = dialogLayer.transform;
         return root;
     });
 }
