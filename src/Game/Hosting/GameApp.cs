@@ -136,7 +136,8 @@ public sealed class GameApp : IDisposable
         PlayerDataManager.mapIndex = number;
         world.Scenes.LoadImmediately(number);
         var manager = GameManager.Instance ?? throw new InvalidOperationException($"{SceneNames.Map(number)} has no match manager");
-        manager.PlayGame();
+        // The in-match view starts the match when it is shown, as after the lobby's play button.
+        if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) manager.PlayGame();
     }
 
     /// <summary>Runs one frame.</summary>

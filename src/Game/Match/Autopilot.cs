@@ -80,7 +80,11 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
     public void ChainNextMatch(float delay = 4f)
     {
         CancelInvoke();
-        Invoke(static () => GameManager.Instance?.PlayGame(), delay);
+        // As the end dialog's play-again button: showing the in-match view again starts the next match.
+        Invoke(static () =>
+        {
+            if (UI.Views.ViewManager.Instance?.ShowViewByName(UI.Views.ViewNames.Gameplay) == null) GameManager.Instance?.PlayGame();
+        }, delay);
     }
 
     private bool EnemyNear(PlayerController human, Vec3 pos)
