@@ -26,7 +26,7 @@ public static class SettingScreen
         dialog.dialogName = name;
         UiKit.Scrim(root.transform);
 
-        var height = giveUp ? 900f : 720f;
+        var height = giveUp ? 900f : 680f;
         var card = UiKit.Card(root.transform, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(840f, height));
         card.gameObject.AddComponent<PopIn>();
         var top = height / 2f;

@@ -41,7 +41,11 @@ public sealed class EndGameDialog : DialogBase
         for (var i = 0; i < _tops.Length; i++) _tops[i].SetActive(i == p - 1);
         if (_expTxt != null) _expTxt.text = "+" + exp;
         if (_cashTxt != null) _cashTxt.text = "+" + result.cash;
-        if (_titleTxt != null) _titleTxt.text = p == 1 ? "Victory!" : "Defeated";
+        if (_titleTxt != null)
+        {
+            _titleTxt.text = p == 1 ? "Victory!" : "Defeated";
+            _titleTxt.color = p == 1 ? InterfaceStyle.Gold : InterfaceStyle.TextLight;
+        }
         if (_subtitleTxt != null) _subtitleTxt.text = p == 1 ? "Last army standing" : "You finished " + PlaceNames.Ordinal(p);
         SoundManager.Instance?.PlaySound(p switch
         {
