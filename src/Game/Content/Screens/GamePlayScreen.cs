@@ -49,8 +49,10 @@ public static class GamePlayScreen
         area.area = rect;
         area.knobTravel = (BaseSize - KnobSize) / 2f + 24f;
 
-        var hint = UiKit.Element(rect.transform, "Hint").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0.5f), new Vec2(0f, 300f), new Vec2(BaseSize, BaseSize));
-        Stick(hint, 0.22f);
+        // The resting stick sits low in the middle, smaller and faint, where a thumb would start.
+        var hint = UiKit.Element(rect.transform, "Hint").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0.5f), new Vec2(0f, 230f), new Vec2(BaseSize, BaseSize));
+        hint.transform.localScale = new Vec3(0.75f);
+        Stick(hint, 0.2f);
         area.hint = hint.gameObject;
 
         var stickBase = UiKit.Element(rect.transform, "Base").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize));

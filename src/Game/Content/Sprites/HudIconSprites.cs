@@ -35,13 +35,17 @@ public static class HudIconSprites
             .Shape(static (u, v) => Radius(u, v) < 0.43f, new Colour(1f, 1f, 1f, 0.22f))
             .ToSprite("hud_ring"));
 
-    // Twelve rays, brighter towards the middle: three layers of the same wedges, each shorter.
+    // Twelve rays fading outwards: six layers of the same wedges, each a little shorter.
     private static readonly Lazy<Sprite> BurstSprite = new(() =>
-        new PixelPainter(256, 256, Clear)
-            .Shape(static (u, v) => Ray(u, v, 0.5f), new Colour(1f, 1f, 1f, 0.35f))
-            .Shape(static (u, v) => Ray(u, v, 0.36f), new Colour(1f, 1f, 1f, 0.4f))
-            .Shape(static (u, v) => Ray(u, v, 0.22f), new Colour(1f, 1f, 1f, 0.5f))
-            .ToSprite("hud_burst"));
+    {
+        var painter = new PixelPainter(256, 256, Clear);
+        for (var i = 0; i < 6; i++)
+        {
+            var length = 0.5f - i * 0.055f;
+            painter.Shape((u, v) => Ray(u, v, length), new Colour(1f, 1f, 1f, 0.2f));
+        }
+        return painter.ToSprite("hud_burst");
+    });
 
     public static Sprite Gear => GearSprite.Value;
     public static Sprite Coin => CoinSprite.Value;
