@@ -68,6 +68,12 @@ public sealed class GameManager : Behaviour, IAwake
     /// <summary>The configuration asset; loaded by name on creation unless set on the scene object.</summary>
     public GameConfigManifest config = null!;
 
+    /// <summary>
+    /// True once this match has asked for its end-of-match dialog. A match ends once: the human's
+    /// death and a win that lands during its death animation must not both pay out.
+    /// </summary>
+    public bool endShown { get; private set; }
+
     /// <summary>Neutral soldiers kept ready: about what one match draws on (50 to 200 seen).</summary>
     public int soldierReserveSize = 160;
     /// <summary>Soldiers the reserve builds in one frame while it fills, so no frame takes long.</summary>
@@ -114,6 +120,23 @@ public sealed class GameManager : Behaviour, IAwake
         players = new List<Player>();
         armys = new List<Army>();
         _leaderMaterialsTemp = new List<Material>(_leaderMaterials);
+        endShown = false;
+    }
+
+    /// <summary>
+    /// Opens the end-of-match dialog with <paramref name="result"/> unless this match has already
+    /// shown its end; returns whether it was opened.
+    /// </summary>
+    public bool ShowEndGame(EndGameData result)
+    {
+        if (endShown)
+        {
+            Log.Info($"The match has already ended; a second end ({result}) is not shown");
+            return false;
+        }
+        endShown = true;
+        ViewManager.Instance?.ShowDialog(ViewNames.EndGame, result);
+        return true;
     }
 
     /// <summary>
@@ -292,6 +315,6 @@ public sealed class GameManager : Behaviour, IAwake
     {
         players.Remove(player);
         if (players.Count == 1 && playerController != null && playerController.IsAlive && player != playerController.player)
-            ViewManager.Instance?.ShowDialog("endgame", new EndGameData(1, playerController.cash));
+            ShowEndGame(new EndGameData(1, playerController.cash));
     }
 }

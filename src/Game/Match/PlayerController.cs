@@ -72,7 +72,9 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
         armyInfo.isLive = false;
         armyInfo.animControl.currentAnimState = AnimationControl.Dead;
         var gm = GameManager.Instance;
-        ViewManager.Instance?.ShowDialog("endgame", new EndGameData(gm?.players.Count ?? 1, cash));
+        var result = new EndGameData(gm?.players.Count ?? 1, cash);
+        if (gm != null) gm.ShowEndGame(result);
+        else ViewManager.Instance?.ShowDialog(ViewNames.EndGame, result);
     }
 
     /// <summary>

@@ -24,13 +24,16 @@ namespace NineBanners.Game.Tests.Support;
 /// kill feed and the recorded haptics are there, so what a match would play, write and shake shows.
 /// A match can be started for real (<see cref="PlayAndWaitForLeaders"/>) or set up by hand
 /// (<see cref="BeginMatchByHand"/>, then leaders and soldiers placed exactly where a test wants them).
+/// With <c>screens</c> the game's own persistent interface is built over the match (views,
+/// dialogs, kill feed and sound table) instead of a bare view manager.
 /// </summary>
 public sealed class MatchFixture : IDisposable
 {
     private readonly SteppedHost _host;
 
     public MatchFixture(int leaderCount = 8, int maxSpawn = 40, float size = 200f, float spacing = 20f, ulong seed = 3,
-        MemoryKeyValueStore? store = null, Action? extra = null, IReadOnlyList<WaterArea>? water = null)
+        MemoryKeyValueStore? store = null, Action? extra = null, IReadOnlyList<WaterArea>? water = null,
+        bool screens = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         World = new World(new WorldOptions { Seed = seed, Store = Store });
@@ -63,9 +66,19 @@ public sealed class MatchFixture : IDisposable
             }
             nodes.AddComponent<AllNodes>();
             Manager = MatchSetup.Build(leaderCount, maxSpawn);
-            Views = MatchSetup.EnsureViewManager();
-            Sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
-            Feed = new GameObject("KillFeed").AddComponent<NotificationDialog>();
+            if (screens)
+            {
+                var services = PersistentServices.Template.Instantiate();
+                Views = services.GetComponentInChildren<ViewManager>()!;
+                Sounds = services.GetComponentInChildren<SoundManager>()!;
+                Feed = services.GetComponentInChildren<NotificationDialog>()!;
+            }
+            else
+            {
+                Views = MatchSetup.EnsureViewManager();
+                Sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
+                Feed = new GameObject("KillFeed").AddComponent<NotificationDialog>();
+            }
             extra?.Invoke();
         }));
         World.Scenes.LoadImmediately(0);

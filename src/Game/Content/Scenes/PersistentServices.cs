@@ -44,6 +44,7 @@ public static class PersistentServices
         var managerObject = new GameObject("ViewManager");
         managerObject.transform.SetParent(root.transform, worldPositionStays: false);
         var manager = managerObject.AddComponent<ViewManager>();
+        managerObject.AddComponent<EscapeKey>();
         manager._views = views;
         manager._dialogs = ScreenBuilders.Dialogs();
         manager._dialogContent = dialogLayer.transform;

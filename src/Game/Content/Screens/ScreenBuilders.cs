@@ -12,11 +12,16 @@ public static class ScreenBuilders
     /// <summary>Builds every view, hidden, under <paramref name="parent"/>.</summary>
     public static List<ViewBase> BuildViews(Transform parent)
     {
-        var views = new List<ViewBase>();
+        var views = new List<ViewBase> { GamePlayScreen.Build(parent) };
         foreach (var view in views) view.gameObject.SetActive(false);
         return views;
     }
 
     /// <summary>The dialog templates, by name.</summary>
-    public static List<DialogTemplate> Dialogs() => new();
+    public static List<DialogTemplate> Dialogs() => new()
+    {
+        new DialogTemplate(ViewNames.EndGame, EndGameScreen.Template),
+        new DialogTemplate(ViewNames.Setting, SettingScreen.InMatch),
+        new DialogTemplate(ViewNames.Setting2, SettingScreen.Lobby),
+    };
 }

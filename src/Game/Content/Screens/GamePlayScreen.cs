@@ -1,0 +1,82 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Content.Sprites;
+using NineBanners.Game.Match;
+using NineBanners.Game.UI;
+using NineBanners.Game.UI.InMatch;
+using NineBanners.Game.UI.Views;
+using NineBanners.Game.UI.Widgets;
+
+namespace NineBanners.Game.Content.Screens;
+
+/// <summary>
+/// The in-match view: the stick area over the whole screen behind everything, and the HUD (the
+/// settings gear) under one stretched "Safe" element that a safe-area fitter can move in.
+/// </summary>
+public static class GamePlayScreen
+{
+    /// <summary>Size of the stick's ring and knob, in canvas units.</summary>
+    public const float BaseSize = 300f;
+    public const float KnobSize = 136f;
+
+    public static GamePlayView Build(Transform parent)
+    {
+        var root = UiKit.Fill(parent, "GamePlayView");
+        var view = root.gameObject.AddComponent<GamePlayView>();
+        view.viewName = ViewNames.Gameplay;
+
+        var area = BuildJoystick(root.transform);
+        var steering = root.gameObject.AddComponent<KeyboardSteering>();
+        steering.pointerStick = area;
+
+        var safe = UiKit.Fill(root.transform, "Safe");
+        var gear = UiKit.Button(safe.transform, "Settings", "gameplay/Settings", ButtonStyle.Navy,
+            new Vec2(1f, 1f), new Vec2(-108f, -108f), new Vec2(150f, 150f), onClick: view.SettingClick);
+        UiKit.Icon(gear.transform, "Gear", HudIconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
+        return view;
+    }
+
+    private static JoystickArea BuildJoystick(Transform parent)
+    {
+        var rect = UiKit.Fill(parent, "Joystick");
+        var go = rect.gameObject;
+        // Invisible, but it takes the touches that land on no control.
+        var surface = go.AddComponent<Image>();
+        surface.color = new Colour(0f, 0f, 0f, 0f);
+        var area = go.AddComponent<JoystickArea>();
+        area.joystick = go.AddComponent<JoystickController>();
+        area.area = rect;
+        area.knobTravel = (BaseSize - KnobSize) / 2f + 24f;
+
+        // The resting stick sits low in the middle, smaller and faint, where a thumb would start.
+        var hint = UiKit.Element(rect.transform, "Hint").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0.5f), new Vec2(0f, 230f), new Vec2(BaseSize, BaseSize));
+        hint.transform.localScale = new Vec3(0.75f);
+        Stick(hint, 0.2f);
+        area.hint = hint.gameObject;
+
+        var stickBase = UiKit.Element(rect.transform, "Base").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize));
+        area.knob = Stick(stickBase, 0.85f);
+        area.stickBase = stickBase;
+        stickBase.gameObject.SetActive(false);
+        return area;
+    }
+
+    /// <summary>A ring with a knob at its centre, at an overall opacity; returns the knob.</summary>
+    private static RectTransform Stick(RectTransform at, float alpha)
+    {
+        UiKit.Icon(at.transform, "Ring", HudIconSprites.Ring, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize),
+            new Colour(1f, 1f, 1f, alpha));
+        var knob = UiKit.Element(at.transform, "Knob").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(KnobSize, KnobSize));
+        var shadow = UiKit.Fill(knob.transform, "Shadow");
+        shadow.offsetMin = new Vec2(-4f, -14f);
+        shadow.offsetMax = new Vec2(4f, -4f);
+        UiKit.Panel(shadow, new Colour(0.02f, 0.03f, 0.07f, 0.3f * alpha), KnobSize / 2f + 4f);
+        UiKit.Panel(UiKit.Fill(knob.transform, "Face"), new Colour(1f, 1f, 1f, alpha), KnobSize / 2f);
+        var inner = UiKit.Fill(knob.transform, "Inner");
+        inner.offsetMin = new Vec2(22f, 22f);
+        inner.offsetMax = new Vec2(-22f, -22f);
+        UiKit.Panel(inner, new Colour(0.85f, 0.9f, 1f, alpha), KnobSize / 2f - 22f);
+        return knob;
+    }
+}

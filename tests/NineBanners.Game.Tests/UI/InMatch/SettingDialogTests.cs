@@ -1,0 +1,87 @@
+using NineBanners.Engine.Storage;
+using NineBanners.Game.UI.Controls;
+using NineBanners.Game.UI.Dialogs;
+using NineBanners.Game.UI.Views;
+
+namespace NineBanners.Game.Tests.UI.InMatch;
+
+public class SettingDialogTests
+{
+    private static readonly string[] Keys = ["music", "Vibration", "background"];
+
+    private static MemoryKeyValueStore Saved(int? music, int? vibration, int? background)
+    {
+        var store = new MemoryKeyValueStore();
+        if (music is { } m) store.SetInt("music", m);
+        if (vibration is { } v) store.SetInt("Vibration", v);
+        if (background is { } b) store.SetInt("background", b);
+        return store;
+    }
+
+    [Theory]
+    [InlineData(null, null, null, true, true, true)]
+    [InlineData(0, 0, 0, false, false, false)]
+    [InlineData(1, 0, 1, true, false, true)]
+    public void OpeningShowsTheSavedSettingsAndChangesNone(int? music, int? vibration, int? background, bool musicOn, bool vibrationOn, bool backgroundOn)
+    {
+        var store = Saved(music, vibration, background);
+        using var s = new ScreenStage(bots: 0, store: store);
+        var before = Keys.Select(k => (store.HasKey(k), store.GetInt(k, -1))).ToArray();
+        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        s.Views.ShowDialog(ViewNames.Setting2, null);
+        s.F.Step(3);
+
+        var dialog = s.Top<SettingDialog>();
+        Assert.Equal(musicOn, dialog._toggleMusic!.isOn);
+        Assert.Equal(vibrationOn, dialog._toggleVibration!.isOn);
+        Assert.Equal(backgroundOn, dialog._toggleBackground!.isOn);
+        Assert.Equal(before, Keys.Select(k => (store.HasKey(k), store.GetInt(k, -1))).ToArray());
+        Assert.Equal(clicks + 1, s.F.Sounds.CountOf("UI_button_endscreen"));
+    }
+
+    [Theory]
+    [InlineData("Music", "music", 1)]
+    [InlineData("Vibration", "Vibration", 1)]
+    [InlineData("Background", "background", 0)]
+    public void EachSwitchSavesItsSettingAndOnlyTheEffectSwitchesClick(string control, string key, int clicksPlayed)
+    {
+        using var s = new ScreenStage(bots: 0);
+        s.Views.ShowDialog(ViewNames.Setting2, null);
+        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        s.Click("setting2/" + control);
+
+        Assert.Equal(0, s.F.Store.GetInt(key, 1));
+        Assert.Equal(clicks + clicksPlayed, s.F.Sounds.CountOf("UI_button_endscreen"));
+        if (key == "music") Assert.False(s.F.Sounds.isMusic, "effects are off");
+    }
+
+    [Fact]
+    public void BackgroundMusicSwitchedOffStaysOffWhenTheSettingsOpenAgain()
+    {
+        using var s = new ScreenStage(bots: 0);
+        s.Views.ShowDialog(ViewNames.Setting2, null);
+        s.Click("setting2/Background");
+        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        s.Click("setting2/Close");
+        Assert.Empty(s.Dialogs);
+        Assert.Equal(clicks + 1, s.F.Sounds.CountOf("UI_button_endscreen"));
+
+        s.Views.ShowDialog(ViewNames.Setting2, null);
+        Assert.False(s.Top<SettingDialog>()._toggleBackground!.isOn);
+        Assert.Equal(0, s.F.Store.GetInt("background", 1));
+    }
+
+    [Fact]
+    public void OnlyTheInMatchSettingsOfferGivingUp()
+    {
+        using var s = new ScreenStage(bots: 0);
+        s.Views.ShowDialog(ViewNames.Setting2, null);
+        s.F.Step();
+        Assert.Null(InterfaceControls.Find("setting2/GiveUp"));
+        Assert.NotNull(InterfaceControls.Find("setting2/Music"));
+        s.Top<SettingDialog>().Close();
+        s.Views.ShowDialog(ViewNames.Setting, null);
+        s.F.Step();
+        Assert.NotNull(InterfaceControls.Find("setting/GiveUp"));
+    }
+}
