@@ -50,6 +50,10 @@ public class LobbyLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1080, 1920)]
     [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1000, 1000)]
+    [InlineData(540, 1200)]
+    [InlineData(1920, 600)]
     public void EveryControlIsInsideTheWindowAndNoneCoversAnother(int width, int height)
     {
         using var f = new LobbyFixture(width: width, height: height);

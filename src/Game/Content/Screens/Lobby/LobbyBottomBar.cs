@@ -39,6 +39,10 @@ public static class LobbyBottomBar
 
         // Laid from the left of a 1080-wide row in the middle; the sizes are set again once shown.
         var row = UiKit.Element(strip.transform, "Buttons").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 10f), new Vec2(1080f, 220f));
+        // A window narrower than the row shrinks it to fit.
+        var fit = strip.gameObject.AddComponent<LobbyLayout>();
+        fit.content = row;
+        fit.tallSize = fit.wideSize = new Vec2(1080f, LobbyScreen.BottomBarHeight);
         var buttons = new Button[4];
         string[] captions = ["Shop", "Upgrades", "Battle", "Collection"];
         Sprite[] icons = [IconSprites.Coin, ShapeSprites.Arrow, IconSprites.Star, IconSprites.Helmet];

@@ -22,18 +22,21 @@ public static class LobbyHome
     public static RectTransform Build(Transform parent, LoadingView view)
     {
         var panel = UiKit.Fill(parent, "HomePanel");
+        var content = UiKit.Element(panel.transform, "Content").Place(Centre, Centre, Vec2.Zero, new Vec2(1000f, 1480f));
+        var at = content.transform;
 
-        var title = UiKit.LabelAt(panel.transform, "Title", "Nine Banners", 136f, Centre, Vec2.Zero, new Vec2(1000f, 160f),
+        var title = UiKit.LabelAt(at, "Title", "Nine Banners", 136f, Centre, Vec2.Zero, new Vec2(1000f, 160f),
             colour: InterfaceStyle.Gold);
         title.outlineWidth = 6f;
-        var name = NameBox(panel.transform, view);
-        var nations = Nations(panel.transform, view);
-        var play = UiKit.Button(panel.transform, "Play", "loading/Play", ButtonStyle.Green, Centre, Vec2.Zero, new Vec2(620f, 190f),
+        var name = NameBox(at, view);
+        var nations = Nations(at, view);
+        var play = UiKit.Button(at, "Play", "loading/Play", ButtonStyle.Green, Centre, Vec2.Zero, new Vec2(620f, 190f),
             "PLAY", 112f, view.PlayGameClick);
-        var policy = UiKit.Button(panel.transform, "Policy", "loading/Policy", ButtonStyle.Navy, Centre, Vec2.Zero, new Vec2(420f, 84f),
+        var policy = UiKit.Button(at, "Policy", "loading/Policy", ButtonStyle.Navy, Centre, Vec2.Zero, new Vec2(420f, 84f),
             "Privacy policy", 42f, view.OpenPolicy);
 
         var layout = panel.gameObject.AddComponent<LobbyLayout>();
+        layout.content = content;
         layout.slots =
         [
             new(title.GetComponent<RectTransform>()!, new Vec2(0f, 640f), new Vec2(440f, 245f)),

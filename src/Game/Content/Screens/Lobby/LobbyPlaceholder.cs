@@ -1,6 +1,7 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.UI;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Lobby;
 using NineBanners.Game.UI.Widgets;
 
 namespace NineBanners.Game.Content.Screens.Lobby;
@@ -11,8 +12,18 @@ public static class LobbyPlaceholder
     public static RectTransform Build(Transform parent, string name, string title, string line)
     {
         var panel = UiKit.Fill(parent, name);
-        Card(panel.transform, title, line, Vec2.Zero);
+        Card(Fitted(panel).transform, title, line, Vec2.Zero);
         return panel;
+    }
+
+    /// <summary>A centred holder for a panel's content that shrinks to fit a small panel.</summary>
+    public static RectTransform Fitted(RectTransform panel)
+    {
+        var content = UiKit.Element(panel.transform, "Content").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(900f, 640f));
+        var fit = panel.gameObject.AddComponent<LobbyLayout>();
+        fit.content = content;
+        fit.tallSize = fit.wideSize = new Vec2(900f, 640f);
+        return content;
     }
 
     /// <summary>The card itself, centred at <paramref name="position"/>; returns its title label.</summary>

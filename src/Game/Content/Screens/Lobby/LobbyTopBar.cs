@@ -21,14 +21,14 @@ public static class LobbyTopBar
         bar.sizeDelta = new Vec2(0f, LobbyScreen.TopBarHeight - 16f);
 
         // Cash: a pill with the coin beside the amount.
-        var cash = UiKit.Card(bar.transform, "Cash", new Vec2(0f, 0.5f), new Vec2(220f, 0f), new Vec2(380f, 116f), InterfaceStyle.CardInset, radius: 58f);
+        var cash = UiKit.Card(bar.transform, "Cash", new Vec2(0f, 0.5f), new Vec2(205f, 0f), new Vec2(350f, 116f), InterfaceStyle.CardInset, radius: 58f);
         UiKit.Icon(cash.transform, "Coin", IconSprites.Coin, new Vec2(0f, 0.5f), new Vec2(62f, 0f), new Vec2(92f, 92f));
-        view._cashTxt = UiKit.LabelAt(cash.transform, "Amount", "$0", 64f, new Vec2(0f, 0.5f), new Vec2(232f, 0f), new Vec2(250f, 80f),
+        view._cashTxt = UiKit.LabelAt(cash.transform, "Amount", "$0", 58f, new Vec2(0f, 0.5f), new Vec2(225f, 0f), new Vec2(230f, 80f),
             TextAnchor.MiddleLeft, InterfaceStyle.CashGold);
 
         // Level: a star badge with the number on it, and the experience bar beside it.
-        var level = UiKit.Element(bar.transform, "Level").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(60f, 0f), new Vec2(400f, 130f));
-        var rail = UiKit.Card(level.transform, "Bar", new Vec2(0f, 0.5f), new Vec2(225f, -4f), new Vec2(300f, 52f), InterfaceStyle.CardInset, radius: 26f);
+        var level = UiKit.Element(bar.transform, "Level").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(90f, 0f), new Vec2(390f, 130f));
+        var rail = UiKit.Card(level.transform, "Bar", new Vec2(0f, 0.5f), new Vec2(262f, -4f), new Vec2(250f, 52f), InterfaceStyle.CardInset, radius: 26f);
         var fillRect = UiKit.Fill(rail.transform, "Fill");
         fillRect.offsetMin = new Vec2(10f, 10f);
         fillRect.offsetMax = new Vec2(-10f, -10f);
@@ -40,9 +40,9 @@ public static class LobbyTopBar
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         view._fillLevelImg = fill;
-        UiKit.Icon(level.transform, "BadgeShadow", IconSprites.Star, new Vec2(0f, 0.5f), new Vec2(66f, -6f), new Vec2(150f, 150f), InterfaceStyle.Shadow);
-        UiKit.Icon(level.transform, "Badge", IconSprites.Star, new Vec2(0f, 0.5f), new Vec2(66f, 0f), new Vec2(150f, 150f), InterfaceStyle.Gold);
-        view._levelTxt = UiKit.LabelAt(level.transform, "Number", "1", 50f, new Vec2(0f, 0.5f), new Vec2(66f, -6f), new Vec2(120f, 60f));
+        UiKit.Icon(level.transform, "BadgeShadow", IconSprites.Star, new Vec2(0f, 0.5f), new Vec2(70f, -6f), new Vec2(140f, 140f), InterfaceStyle.Shadow);
+        UiKit.Icon(level.transform, "Badge", IconSprites.Star, new Vec2(0f, 0.5f), new Vec2(70f, 0f), new Vec2(140f, 140f), InterfaceStyle.Gold);
+        view._levelTxt = UiKit.LabelAt(level.transform, "Number", "1", 48f, new Vec2(0f, 0.5f), new Vec2(70f, -6f), new Vec2(110f, 58f));
 
         // Settings.
         var gear = UiKit.Button(bar.transform, "Settings", "loading/Settings", ButtonStyle.Navy, new Vec2(1f, 0.5f), new Vec2(-96f, 4f),
