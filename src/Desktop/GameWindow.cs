@@ -1,8 +1,10 @@
 using NineBanners.Desktop.Audio;
 using NineBanners.Desktop.Drawing;
 using NineBanners.Desktop.Interface;
+using NineBanners.Desktop.Platform;
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Diagnostics;
+using NineBanners.Engine.Services;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Hosting;
 using Raylib_cs;
@@ -27,6 +29,8 @@ public static class GameWindow
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
+        // Links (the lobby's privacy policy) open in the desktop's browser.
+        app.World.SetService<IWebPageOpener>(new XdgOpenWebPage());
         if (!DisplayProbe.CanOpenWindow(out var problem)) return NoDisplay(problem);
         var traceLevel = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(traceLevel);

@@ -8,27 +8,44 @@ namespace NineBanners.Desktop.Interface;
 /// <summary>
 /// The interface font at a few pixel sizes (each text uses the nearest size at or above its own,
 /// so glyphs are scaled down, never blown up), and the character widths the texts are laid out
-/// with. Without a TrueType font it falls back to raylib's own small font.
+/// with. Without a TrueType font it falls back to raylib's own small font. A character the
+/// loaded font has no glyph for is drawn as a hollow box of a glyph's size, so a typed name
+/// never loses a letter silently nor turns it into another character.
 /// </summary>
 internal sealed class InterfaceFont : IFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = [18, 26, 36, 52, 76];
-    private const int CachedCodepoints = 0x250;
+    private const int CachedCodepoints = 0x460;
 
     private readonly Font[] _fonts;
     private readonly int[] _sizes;
     private readonly bool _owned;
     private readonly float _spacing;
     private readonly float[] _advances = new float[CachedCodepoints];
+    // Glyph index by codepoint, for the characters the font really draws.
+    private readonly Dictionary<int, int> _glyphs = new();
+    private readonly float _boxAdvance;
 
-    private InterfaceFont(Font[] fonts, int[] sizes, bool owned, float spacing)
+    private unsafe InterfaceFont(Font[] fonts, int[] sizes, bool owned, float spacing)
     {
         _fonts = fonts;
         _sizes = sizes;
         _owned = owned;
         _spacing = spacing;
+        var font = fonts[^1];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            // A codepoint the file lacks is still listed, with no picture and no advance.
+            if (owned && g.AdvanceX == 0 && g.Image.Width == 0) continue;
+            _glyphs.TryAdd(g.Value, i);
+        }
+        _boxAdvance = _glyphs.ContainsKey('0') ? MeasureGlyph('0') : 0.6f;
         for (var cp = 0; cp < CachedCodepoints; cp++) _advances[cp] = Measure(cp);
     }
+
+    /// <summary>Whether the font has a glyph for <paramref name="codepoint"/> (else it is drawn as a box).</summary>
+    public bool Has(int codepoint) => codepoint == ' ' || _glyphs.ContainsKey(codepoint);
 
     /// <summary>Whether the real font was found (else raylib's own font is used).</summary>
     public bool IsTrueType => _owned;
@@ -67,9 +84,15 @@ internal sealed class InterfaceFont : IFontMetrics, IDisposable
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        // Latin-1 and Latin Extended-A, less J and j with circumflex, whose marks stand taller than the line.
-        for (var c = 160; c < 0x180; c++)
-            if (c != 0x134 && c != 0x135) list.Add(c);
+        // Latin-1 and Latin Extended-A and -B, less the capitals whose marks stand taller than the
+        // line (J and j with circumflex, U with diaeresis and a second mark, O with ogonek and
+        // macron); the accents that combine with the letter before them; Greek and Cyrillic.
+        int[] tall = [0x134, 0x135, 0x1D7, 0x1D9, 0x1DB, 0x1EC];
+        for (var c = 160; c < 0x250; c++)
+            if (Array.IndexOf(tall, c) < 0) list.Add(c);
+        for (var c = 0x300; c < 0x370; c++) list.Add(c);
+        for (var c = 0x384; c < 0x3D0; c++) list.Add(c);
+        for (var c = 0x400; c < 0x460; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713, 0x00D7]);
         return list.Distinct().ToArray();
     }
@@ -77,11 +100,16 @@ internal sealed class InterfaceFont : IFontMetrics, IDisposable
     public float Advance(int codepoint) =>
         codepoint >= 0 && codepoint < CachedCodepoints ? _advances[codepoint] : Measure(codepoint);
 
-    private float Measure(int codepoint)
+    private float Measure(int codepoint) => !Has(codepoint) ? _boxAdvance : MeasureGlyph(codepoint);
+
+    private unsafe float MeasureGlyph(int codepoint)
     {
         var font = _fonts[^1];
-        var glyph = Raylib.GetGlyphInfo(font, codepoint);
-        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width;
+        if (!_glyphs.TryGetValue(codepoint, out var index)) return _boxAdvance;
+        var glyph = font.Glyphs[index];
+        // The TrueType font's accents that sit on the letter before them advance by nothing;
+        // raylib's own font gives no advances at all, so its glyphs' widths stand in.
+        var advance = _owned || glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         return advance / font.BaseSize + _spacing;
     }
 
@@ -102,9 +130,22 @@ internal sealed class InterfaceFont : IFontMetrics, IDisposable
         {
             int cp = text[k];
             if (char.IsHighSurrogate(text[k]) && k + 1 < end && char.IsLowSurrogate(text[k + 1])) cp = char.ConvertToUtf32(text[k], text[++k]);
-            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, pos, pixels, colour);
-            pos.X += Advance(cp) * pixels * widthScale;
+            var advance = Advance(cp) * pixels * widthScale;
+            if (cp != ' ')
+            {
+                if (Has(cp)) Raylib.DrawTextCodepoint(font, cp, pos, pixels, colour);
+                else DrawMissing(pos, advance, pixels, colour);
+            }
+            pos.X += advance;
         }
+    }
+
+    // A hollow box where the missing character would stand: as wide as a digit, as tall as a capital.
+    private static void DrawMissing(Vector2 pos, float advance, float pixels, Color colour)
+    {
+        var inset = MathF.Max(1f, advance * 0.12f);
+        var box = new Rectangle(pos.X + inset, pos.Y + pixels * 0.2f, MathF.Max(2f, advance - 2f * inset), pixels * 0.62f);
+        Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, pixels * 0.07f), colour);
     }
 
     public void Dispose()

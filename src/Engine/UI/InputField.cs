@@ -10,7 +10,9 @@ namespace NineBanners.Engine.UI;
 /// while focused, typed text goes in at the caret, Backspace and Delete remove the character
 /// before or after it, Left, Right, Home and End move it. At most <see cref="characterLimit"/>
 /// characters, counted as the reader sees them (a surrogate pair or a letter with its accents is
-/// one); control characters are dropped. The label shows the text, or the placeholder while empty.
+/// one, and an accent typed after a letter joins it); control and format characters (line
+/// breaks, direction overrides) are dropped. The label shows
+/// the text, or the placeholder while empty. The caret is expected as a child of the label.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler, IAwake, IOnDestroy, IOnDisable, ICanvasUpdate
 {
@@ -27,7 +29,18 @@ public sealed class InputField : Behaviour, IPointerClickHandler, IAwake, IOnDes
     /// <summary>The caret, a thin bar placed after the character before it; shown while focused.</summary>
     public RectTransform? caret;
     public int characterLimit = 16;
-    public bool interactable = true;
+    private bool _interactable = true;
+
+    /// <summary>A box that is not interactable takes no focus; turning it off lets go of the focus.</summary>
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value && _focused) SetFocus(false);
+        }
+    }
 
     /// <summary>Raised with the new text after every change made by typing.</summary>
     public readonly GameEvent<string> onValueChanged = new();
@@ -92,20 +105,30 @@ public sealed class InputField : Behaviour, IPointerClickHandler, IAwake, IOnDes
 
     private void OnText(string typed)
     {
-        if (!_focused || !isActiveAndEnabled) return;
+        if (!_focused || !interactable || !isActiveAndEnabled) return;
         var before = _text[.._caret];
         var after = _text[_caret..];
-        var room = characterLimit - Count(_text);
-        var added = Clean(typed, room);
+        var added = Clean(typed, int.MaxValue);
         if (added.Length == 0) return;
-        _text = before + added + after;
-        _caret = before.Length + added.Length;
+        // Take what fits, counting the joined text: an accent joins the letter before it and
+        // takes no room, so it still goes in when the box is full.
+        var e = StringInfo.GetTextElementEnumerator(added);
+        var taken = 0;
+        while (e.MoveNext())
+        {
+            var end = e.ElementIndex + ((string)e.Current).Length;
+            if (Count(before + added[..end] + after) > characterLimit) break;
+            taken = end;
+        }
+        if (taken == 0) return;
+        _text = before + added[..taken] + after;
+        _caret = before.Length + taken;
         Changed();
     }
 
     private void OnKey(Key key)
     {
-        if (!_focused || !isActiveAndEnabled) return;
+        if (!_focused || !interactable || !isActiveAndEnabled) return;
         switch (key)
         {
             case Key.Backspace when _caret > 0:
@@ -159,14 +182,20 @@ public sealed class InputField : Behaviour, IPointerClickHandler, IAwake, IOnDes
         var show = _focused && _blink % 1f < 0.6f;
         if (caret.gameObject.activeSelf != show) caret.gameObject.SetActive(show);
         if (!show || textComponent == null) return;
-        // The caret sits after the characters before it: measure them as the label would.
+        caret.anchoredPosition = new Vec2(CaretOffset(), caret.anchoredPosition.Y);
+    }
+
+    /// <summary>
+    /// Where the caret goes, as its anchored x under the label: after the characters before it,
+    /// measured as the label measures them, with the label's alignment.
+    /// </summary>
+    public float CaretOffset()
+    {
+        if (textComponent == null || caret == null) return 0f;
         var label = textComponent;
-        var width = label.preferredWidth;
-        var head = Prefix(label);
-        var left = (label.alignment is TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter)
-            ? -width / 2f
-            : -label.GetComponent<RectTransform>()!.rect.width / 2f;
-        caret.anchoredPosition = new Vec2(left + head, caret.anchoredPosition.Y);
+        var box = label.GetComponent<RectTransform>()?.rect.width ?? 0f;
+        var lineLeft = (box - label.preferredWidth) * TextAnchors.Horizontal(label.alignment);
+        return lineLeft + Prefix(label) - caret.anchorMin.X * box;
     }
 
     // Width of the shown text up to the caret, in canvas units.
@@ -196,25 +225,47 @@ public sealed class InputField : Behaviour, IPointerClickHandler, IAwake, IOnDes
     /// <summary>Characters as a reader counts them.</summary>
     public static int Count(string s) => new StringInfo(s).LengthInTextElements;
 
-    /// <summary>Drops control characters and keeps at most <paramref name="limit"/> characters as a reader counts them.</summary>
+    /// <summary>
+    /// Keeps at most <paramref name="limit"/> characters as a reader counts
+    /// them, without control or format characters, lone surrogates, or characters piled with more
+    /// marks than any script needs.
+    /// </summary>
     public static string Clean(string s, int limit)
     {
-        if (limit <= 0 || s.Length == 0) return "";
+        if (limit <= 0 || string.IsNullOrEmpty(s)) return "";
         var sb = new StringBuilder();
         var e = StringInfo.GetTextElementEnumerator(s);
         var n = 0;
         while (e.MoveNext() && n < limit)
         {
             var element = (string)e.Current;
-            if (element.Length == 0 || char.IsControl(element[0]) || IsLoneSurrogate(element)) continue;
+            if (!Keeps(element)) continue;
             sb.Append(element);
             n++;
         }
         return sb.ToString();
     }
 
-    private static bool IsLoneSurrogate(string element) =>
-        element.Length == 1 && char.IsSurrogate(element[0]);
+    /// <summary>The longest character kept, in UTF-16 units: room for a letter with a few marks.</summary>
+    public const int MaxElementLength = 8;
+
+    private static bool Keeps(string element)
+    {
+        if (element.Length == 0 || element.Length > MaxElementLength) return false;
+        foreach (var c in element)
+        {
+            if (char.IsControl(c)) return false;
+            // Direction overrides, invisible separators and the like: kept out of names. The two
+            // joiners some scripts need to shape their letters stay.
+            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format && c != '\u200C' && c != '\u200D') return false;
+        }
+        for (var i = 0; i < element.Length; i++)
+        {
+            if (char.IsHighSurrogate(element[i]) && i + 1 < element.Length && char.IsLowSurrogate(element[i + 1])) i++;
+            else if (char.IsSurrogate(element[i])) return false;
+        }
+        return true;
+    }
 
     private static int PreviousBoundary(string s, int index)
     {

@@ -20,6 +20,9 @@ internal static class ConfigFixture
 
     public static JsonNode Valid() => JsonSerializer.SerializeToNode(Build(), Options)!;
 
+    /// <summary>The same config as an object, to set on a match manager directly.</summary>
+    public static GameConfigManifest Manifest() => Build();
+
     public static string Text(JsonNode root) => root.ToJsonString(Options);
 
     private static GameConfigManifest Build()

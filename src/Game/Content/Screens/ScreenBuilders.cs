@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Game.Content.Screens.Lobby;
 using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Content.Screens;
@@ -12,7 +13,7 @@ public static class ScreenBuilders
     /// <summary>Builds every view, hidden, under <paramref name="parent"/>.</summary>
     public static List<ViewBase> BuildViews(Transform parent)
     {
-        var views = new List<ViewBase> { GamePlayScreen.Build(parent) };
+        var views = new List<ViewBase> { LobbyScreen.Build(parent), GamePlayScreen.Build(parent) };
         foreach (var view in views) view.gameObject.SetActive(false);
         return views;
     }
