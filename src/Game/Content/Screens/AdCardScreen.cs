@@ -27,6 +27,8 @@ public static class AdCardScreen
     public static LocalAdCard Build(Transform parent, LocalAdService? service)
     {
         var canvas = InterfaceCanvas.Create("AdCanvas", SortingOrder, parent);
+        // Built asleep, so the card wakes with all its parts set, inside a template or not.
+        canvas.gameObject.SetActive(false);
         var card = canvas.gameObject.AddComponent<LocalAdCard>();
         card.service = service;
         var layer = UiKit.Fill(canvas.transform, "AdLayer");
@@ -58,6 +60,7 @@ public static class AdCardScreen
 
         UiKit.Button(face.transform, "Close", "ad/Close", ButtonStyle.Red, new Vec2(1f, 1f), new Vec2(-70f, -70f), new Vec2(110f, 110f),
             "X", 64f, card.OnClose);
+        canvas.gameObject.SetActive(true);
         return card;
     }
 
