@@ -39,14 +39,14 @@ public static class AdCardScreen
         var face = UiKit.Card(layer.transform, "Card", Centre, Vec2.Zero, new Vec2(860f, 980f), Sky);
         Art(face.transform);
         Tag(face.transform);
-        UiKit.LabelAt(face.transform, "Title", "NINE BANNERS", 104f, Centre, new Vec2(0f, 340f), new Vec2(800f, 120f), colour: InterfaceStyle.Gold);
-        UiKit.LabelAt(face.transform, "Pitch", "Collect all the skins!", 66f, Centre, new Vec2(0f, -190f), new Vec2(800f, 80f));
+        UiKit.LabelAt(face.transform, "Title", "NINE BANNERS", 96f, Centre, new Vec2(0f, 300f), new Vec2(800f, 110f), colour: InterfaceStyle.Gold);
+        UiKit.LabelAt(face.transform, "Pitch", "Collect all the skins!", 66f, Centre, new Vec2(0f, -215f), new Vec2(800f, 80f));
 
-        var cta = UiKit.Button(face.transform, "Install", "ad/Install", ButtonStyle.Green, Centre, new Vec2(0f, -340f), new Vec2(520f, 130f),
+        var cta = UiKit.Button(face.transform, "Install", "ad/Install", ButtonStyle.Green, Centre, new Vec2(0f, -355f), new Vec2(520f, 130f),
             "PLAY NOW", 66f, card.OnClick);
         card.callToAction = cta.gameObject;
 
-        var bar = UiKit.Element(face.transform, "Progress").Place(Centre, Centre, new Vec2(0f, -330f), new Vec2(640f, 150f));
+        var bar = UiKit.Element(face.transform, "Progress").Place(Centre, Centre, new Vec2(0f, -350f), new Vec2(640f, 150f));
         card.progress = bar.gameObject;
         var track = UiKit.Element(bar.transform, "Track").Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(640f, 48f));
         UiKit.Panel(track, InterfaceStyle.CardInset, 24f);
@@ -58,29 +58,30 @@ public static class AdCardScreen
         card.progressFill.fillMethod = ImageFillMethod.Horizontal;
         card.countdown = UiKit.LabelAt(bar.transform, "Countdown", "Reward in 5", 58f, new Vec2(0.5f, 0f), new Vec2(0f, 36f), new Vec2(640f, 70f));
 
-        UiKit.Button(face.transform, "Close", "ad/Close", ButtonStyle.Red, new Vec2(1f, 1f), new Vec2(-70f, -70f), new Vec2(110f, 110f),
+        UiKit.Button(face.transform, "Close", "ad/Close", ButtonStyle.Red, new Vec2(1f, 1f), new Vec2(-66f, -66f), new Vec2(104f, 104f),
             "X", 64f, card.OnClose);
         canvas.gameObject.SetActive(true);
         return card;
     }
 
-    /// <summary>The picture: a meadow under the sky with the nine nations' banners in three rows.</summary>
+    /// <summary>The picture: the nine nations' banners in three rows above a strip of meadow with the motto.</summary>
     private static void Art(Transform card)
     {
-        var art = UiKit.Element(card, "Art").Place(Centre, Centre, new Vec2(0f, 70f), new Vec2(720f, 380f));
+        var art = UiKit.Element(card, "Art").Place(Centre, Centre, new Vec2(0f, 30f), new Vec2(720f, 380f));
         UiKit.Panel(art, InterfaceStyle.CardInset, 30f);
         var meadow = UiKit.Fill(art.transform, "Meadow");
-        meadow.anchorMax = new Vec2(1f, 0.45f);
+        meadow.anchorMax = new Vec2(1f, 0.2f);
         meadow.offsetMin = new Vec2(10f, 10f);
         meadow.offsetMax = new Vec2(-10f, 0f);
         UiKit.Panel(meadow, Meadow, 22f);
+        UiKit.Label(meadow.transform, "Motto", "9 NATIONS - 1 CHAMPION", 44f);
         var flags = FlagSprites.Main;
         for (var i = 0; i < 9; i++)
         {
             var column = i % 3 - 1;
             var row = 1 - i / 3;
-            var at = new Vec2(column * 200f, row * 110f);
-            UiKit.Icon(art.transform, $"Flag{i}", flags[i % flags.Count], Centre, at, new Vec2(150f, 100f));
+            var at = new Vec2(column * 190f, 40f + row * 100f);
+            UiKit.Icon(art.transform, $"Flag{i}", flags[i % flags.Count], Centre, at, new Vec2(132f, 88f));
         }
     }
 

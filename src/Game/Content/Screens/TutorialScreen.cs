@@ -21,7 +21,7 @@ public static class TutorialScreen
     private static readonly Vec2 Fingertip = new(46f / HandSprite.Width, 1f - 8f / HandSprite.Height);
     private static readonly Vec2 HandSize = new(192f, 240f);
     private static readonly Vec2 HandAnchor = new(0.5f, 0.3f);
-    private static readonly Vec2 BannerAnchor = new(0.5f, 0.64f);
+    private static readonly Vec2 BannerAnchor = new(0.5f, 0.76f);
 
     /// <summary>
     /// Builds the tutorial under <paramref name="parent"/>, inactive: the in-match view activates it
@@ -34,7 +34,7 @@ public static class TutorialScreen
         go.SetActive(false);
         var tutorial = go.AddComponent<Tutorial>();
 
-        var first = Hint(root.transform, "FirstMoveUI", "DRAG TO MOVE", "Touch anywhere and drag to lead your army");
+        var first = Hint(root.transform, "FirstMoveUI", "DRAG TO MOVE", "Drag anywhere to lead your army");
         tutorial._firstMoveUI = first.gameObject;
         var reach = 190f;
         var track = UiKit.Element(first.transform, "DragTrack").Place(HandAnchor, Centre, Vec2.Zero, new Vec2(reach * 2f + 72f, 40f));
@@ -52,8 +52,8 @@ public static class TutorialScreen
 
         var second = Hint(root.transform, "SecondUI", "RELEASE TO FIGHT!", "Let go and your army opens fire");
         tutorial._secondUI = second.gameObject;
-        Hand(second.transform, new Vec2(0f, -40f));
-        UiKit.Icon(second.transform, "LiftArrow", ShapeSprites.Arrow, HandAnchor, new Vec2(0f, 70f), new Vec2(90f, 60f), InterfaceStyle.Gold);
+        Hand(second.transform, Vec2.Zero);
+        UiKit.Icon(second.transform, "LiftArrow", ShapeSprites.Arrow, HandAnchor, new Vec2(0f, 100f), new Vec2(90f, 60f), InterfaceStyle.Gold);
 
         first.gameObject.SetActive(false);
         second.gameObject.SetActive(false);
