@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using NineBanners.Engine.Assets;
+using NineBanners.Engine.Storage;
 using NineBanners.Game.Data;
+using NineBanners.Game.Hosting;
 using NineBanners.Game.Platform;
 using NineBanners.Game.Services;
 
@@ -73,5 +75,16 @@ public class ServiceSettingsLoaderTests : IDisposable
         var e = Assert.Throws<ConfigException>(() => ServiceSettingsLoader.Load(path));
         Assert.Equal("file not found", e.Fault);
         Assert.Contains(path, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheGameDoesNotStartWithBrokenSettings()
+    {
+        foreach (var file in Directory.GetFiles(AssetLibrary.DefaultFolder)) File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
+        Edited("tutorialToken", "\"TUTOR1\"");
+        var e = Assert.Throws<ConfigException>(() =>
+            GameApp.Boot(new GameAppOptions { Store = new MemoryKeyValueStore(), AssetFolder = _folder }).Dispose());
+        Assert.EndsWith(ServiceSettingsLoader.FileName, e.FilePath, StringComparison.Ordinal);
+        Assert.Contains("tutorialToken", e.Fault, StringComparison.Ordinal);
     }
 }
