@@ -52,7 +52,11 @@ public static class TutorialScreen
 
         var second = Hint(root.transform, "SecondUI", "RELEASE TO FIGHT!", "Let go and your army opens fire");
         tutorial._secondUI = second.gameObject;
-        Hand(second.transform, Vec2.Zero);
+        // The second hand only presses and lifts, to say "let go".
+        var tap = Hand(second.transform, Vec2.Zero).gameObject.AddComponent<HandDragAnimation>();
+        tap.hand = tap.GetComponent<RectTransform>()!;
+        tap.reach = 0f;
+        tap.playOnEnable = true;
         UiKit.Icon(second.transform, "LiftArrow", ShapeSprites.Arrow, HandAnchor, new Vec2(0f, 100f), new Vec2(90f, 60f), InterfaceStyle.Gold);
 
         first.gameObject.SetActive(false);

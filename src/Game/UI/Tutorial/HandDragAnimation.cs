@@ -8,7 +8,7 @@ namespace NineBanners.Game.UI.Tutorial;
 /// out to one side and back, then to the other, and lifts. Runs on the real clock, since it
 /// plays while the game is frozen, and only once its trigger has been fired.
 /// </summary>
-public sealed class HandDragAnimation : Behaviour, IUpdate
+public sealed class HandDragAnimation : Behaviour, IUpdate, IOnEnable
 {
     /// <summary>Seconds of one whole loop.</summary>
     public const float LoopSeconds = 2.4f;
@@ -20,6 +20,8 @@ public sealed class HandDragAnimation : Behaviour, IUpdate
     public Vec2 home;
     /// <summary>How far the drag sweeps each way, in canvas units.</summary>
     public float reach = 200f;
+    /// <summary>Plays whenever shown, without waiting for the trigger (a hand that only taps).</summary>
+    public bool playOnEnable;
 
     private bool _playing;
     private float _time;
@@ -33,6 +35,11 @@ public sealed class HandDragAnimation : Behaviour, IUpdate
         _playing = true;
         _time = 0f;
         Pose(0f);
+    }
+
+    public void OnEnable()
+    {
+        if (playOnEnable) SetTrigger(trigger);
     }
 
     public void Update()
@@ -51,6 +58,7 @@ public sealed class HandDragAnimation : Behaviour, IUpdate
         hand.anchoredPosition = home + new Vec2(sweep * reach, -20f * (1f - lift) + MathF.Abs(sweep) * 30f);
         var press = 1f - 0.08f * (1f - lift);
         hand.transform.localScale = new Vec3(press, press, 1f);
-        hand.transform.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, -sweep * 0.18f);
+        // A hand that sweeps tilts with the sweep; one that only taps stays upright.
+        hand.transform.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, -sweep * 0.18f * Math.Min(1f, reach / 100f));
     }
 }
