@@ -1,6 +1,7 @@
 using NineBanners.Engine.Assets;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
+using NineBanners.Game.Platform;
 
 namespace NineBanners.Game.Content;
 
@@ -11,5 +12,6 @@ public static class GameAssets
     {
         ArgumentNullException.ThrowIfNull(assets);
         assets.Register(GameManager.ConfigAssetName, static a => GameConfigLoader.Load(a.PathOf(GameConfigLoader.FileName)));
+        assets.Register(ServiceSettings.AssetName, static a => ServiceSettingsLoader.Load(a.PathOf(ServiceSettingsLoader.FileName)));
     }
 }

@@ -84,7 +84,7 @@ public static class GameConfigLoader
         }
     }
 
-    private static string DescribeJsonFault(JsonException e)
+    internal static string DescribeJsonFault(JsonException e)
     {
         // The serializer appends "Path: ... | LineNumber: ..." with zero-based numbers; say it once, one-based.
         var message = e.Message;

@@ -78,6 +78,10 @@ public sealed class GameApp : IDisposable
             GameAssets.Register(world.Assets);
             // Check the configuration now, so a broken file stops the game before anything is shown.
             _ = app.Config;
+            var settings = world.Assets.Load<ServiceSettings>(ServiceSettings.AssetName);
+            world.SetService(settings);
+            world.SetService<IAttributionService>(new LocalAttribution(options.Store == null ? options.DataFolder : null));
+            world.SetService<IAdvertisingService>(new LocalAdService(world, settings.adTestMode));
             SceneList.Register(world.Scenes);
             if (options.Autoplay) app.StartAutopilot();
             if (options.Play) StartMatchAtOnce(world, options.PlayMap);

@@ -41,6 +41,11 @@ public sealed class MatchFixture : IDisposable
         Analytics = new LocalAnalytics();
         World.SetService<IAnalyticsService>(Analytics);
         World.SetService<IHaptics>(Haptics);
+        Settings = World.Assets.Load<ServiceSettings>(ServiceSettings.AssetName);
+        World.SetService(Settings);
+        World.SetService<IAttributionService>(Attribution);
+        Ads = new LocalAdService(World, Settings.adTestMode);
+        World.SetService<IAdvertisingService>(Ads);
         World.Scenes.Register(new SceneDefinition("Fixture", () =>
         {
             var mesh = NavMesh.Of(World.Current);
@@ -89,6 +94,9 @@ public sealed class MatchFixture : IDisposable
     public MemoryKeyValueStore Store { get; }
     public LocalAnalytics Analytics { get; }
     public RecordedHaptics Haptics { get; } = new();
+    public ServiceSettings Settings { get; }
+    public LocalAttribution Attribution { get; } = new();
+    public LocalAdService Ads { get; }
     public GameManager Manager { get; private set; } = null!;
     public ViewManager Views { get; private set; } = null!;
     public SoundManager Sounds { get; private set; } = null!;

@@ -1,9 +1,11 @@
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Services;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Content.Screens;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Content.Sprites;
+using NineBanners.Game.Platform;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
@@ -12,7 +14,8 @@ namespace NineBanners.Game.Content.Scenes;
 
 /// <summary>
 /// The services that live for the whole run: the view manager with its views and dialogs on the
-/// screen canvas (views at the bottom, then the kill feed, then the dialogs) and the sound manager.
+/// screen canvas (views at the bottom, then the kill feed, then the dialogs), the sound manager,
+/// the ad manager and, above everything, the card of the local ad stand-in.
 /// </summary>
 public static class PersistentServices
 {
@@ -48,6 +51,16 @@ public static class PersistentServices
         manager._views = views;
         manager._dialogs = ScreenBuilders.Dialogs();
         manager._dialogContent = dialogLayer.transform;
+
+        var adsObject = new GameObject("AdsManager");
+        adsObject.transform.SetParent(root.transform, worldPositionStays: false);
+        var ads = adsObject.AddComponent<AdsManager>();
+        if (World.Current.GetService<ServiceSettings>() is { } settings)
+        {
+            ads.androidAdId = settings.androidAdId;
+            ads.iosAdId = settings.iosAdId;
+        }
+        AdCardScreen.Build(root.transform, World.Current.GetService<IAdvertisingService>() as LocalAdService);
         return root;
     });
 }

@@ -1,0 +1,90 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Diagnostics;
+using NineBanners.Engine.Services;
+using NineBanners.Game.Match;
+using NineBanners.Game.Platform;
+
+namespace NineBanners.Game.UI.Tutorial;
+
+/// <summary>
+/// The first match's lesson: the game waits frozen behind a "drag to move" hint until the player
+/// steers, freezes again behind a "release to fight" hint once an enemy is close while steering,
+/// and is done when the player lets go. Completion is stored and reported once, and never repeats.
+/// </summary>
+public sealed class Tutorial : Behaviour, IStart, IUpdate
+{
+    public const string CompleteKey = "CompleteTutorial";
+    public const string CompleteEvent = "tutorial_0_complete";
+    public const string CameraWarning = "DON'T CHANGE DEFAULT POSITION OF CameraTarget ON MAIN SCENE";
+    /// <summary>An enemy target this close (or closer) to the human leader shows the second hint.</summary>
+    public const float EnemyDistance = 18f;
+    public const string HandTrigger = "Joystick";
+
+    public GameObject _firstMoveUI = null!;
+    public GameObject _secondUI = null!;
+    public HandDragAnimation _handAnim = null!;
+    public bool _isComplete;
+    public bool _completeFirstTutorial;
+
+    public void Start()
+    {
+        _isComplete = World.Current.Store.HasKey(CompleteKey);
+        if (!_isComplete) StartTutorial();
+    }
+
+    public void StartTutorial()
+    {
+        Log.Warning(CameraWarning);
+        World.Current.Clock.timeScale = 0f;
+        _firstMoveUI.SetActive(true);
+        _handAnim.SetTrigger(HandTrigger);
+    }
+
+    public void Update()
+    {
+        if (_isComplete) return;
+        if (JoystickController.dirtyMove)
+        {
+            if (_firstMoveUI.activeSelf)
+            {
+                _firstMoveUI.SetActive(false);
+                World.Current.Clock.timeScale = 1f;
+            }
+            CheckTarget();
+        }
+        if (_completeFirstTutorial && !JoystickController.dirtyMove) Finish();
+    }
+
+    /// <summary>Shows the second hint when the human leader's current enemy is close enough.</summary>
+    public void CheckTarget()
+    {
+        var human = GameManager.Instance?.playerController;
+        if (human == null || !human.IsAlive) return;
+        var player = human.player;
+        if (player == null || !player.IsAlive || player.targetInfo == null || player.targetT == null) return;
+        if (Vec3.Distance(human.transform.position, player.targetT.position) <= EnemyDistance) ShowSecondUI();
+    }
+
+    public void ShowSecondUI()
+    {
+        _completeFirstTutorial = true;
+        _secondUI.SetActive(true);
+        World.Current.Clock.timeScale = 0f;
+    }
+
+    public void PauseGame() => World.Current.Clock.timeScale = 0f;
+
+    public void ContinueGame() => World.Current.Clock.timeScale = 1f;
+
+    private void Finish()
+    {
+        _secondUI.SetActive(false);
+        _isComplete = true;
+        var world = World.Current;
+        world.Store.SetInt(CompleteKey, 1);
+        world.GetService<IAnalyticsService>()?.LogEvent(CompleteEvent);
+        var token = world.GetService<ServiceSettings>()?.tutorialToken;
+        if (token != null) world.GetService<IAttributionService>()?.TrackEvent(token);
+        world.Clock.timeScale = 1f;
+    }
+}
