@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Engine.Storage;
@@ -24,12 +25,19 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        var script = LoadScript(options, out var scriptError);
+        if (scriptError != null)
+        {
+            Console.Error.WriteLine("error: " + scriptError);
+            return ExitCodes.BadCommandLine;
+        }
+
         var console = new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning);
         Log.AddSink(console);
         var file = OpenFileLog();
         try
         {
-            return Run(options);
+            return Run(options, script);
         }
         finally
         {
@@ -42,7 +50,48 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options)
+    /// <summary>
+    /// Reads and checks the --script file before anything starts, so a bad line never runs half a
+    /// script; also refuses what only a window can do in a headless run, and a headless script with no end.
+    /// </summary>
+    private static IReadOnlyList<ScriptAction>? LoadScript(CommandLineOptions options, out string? error)
+    {
+        error = null;
+        if (options.Script == null) return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(options.Script);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read the script {options.Script}: {OneLine(e.Message)}";
+            return null;
+        }
+        var parsed = ScriptParser.Parse(text);
+        if (parsed.Actions == null)
+        {
+            error = $"{options.Script} {parsed.Error}";
+            return null;
+        }
+        if (options.Headless)
+        {
+            var shot = parsed.Actions.FirstOrDefault(a => a.Kind == ScriptActionKind.Screenshot);
+            if (shot != null)
+            {
+                error = $"{options.Script} line {shot.Line}: screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)";
+                return null;
+            }
+            if (options.QuitAfter == null && !options.UntilEnd && parsed.Actions.All(a => a.Kind != ScriptActionKind.Quit))
+            {
+                error = $"{options.Script} never quits: a headless run needs an end (add \"at T quit\", --quit-after or --until-end)";
+                return null;
+            }
+        }
+        return parsed.Actions;
+    }
+
+    private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
     {
         GameApp app;
         try
@@ -76,16 +125,22 @@ public static class Program
         using (app)
         {
             int code;
+            var runner = script == null ? null : new ScriptRunner(app.World, script);
             try
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options);
+                    HeadlessRunner.Run(app, options, runner);
                     code = ExitCodes.Ok;
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options);
+                    code = GameWindow.Run(app, options, runner);
+                }
+                if (runner?.Failure != null)
+                {
+                    Log.Error(runner.Failure);
+                    code = ExitCodes.Failure;
                 }
             }
             catch (ConfigException e)
