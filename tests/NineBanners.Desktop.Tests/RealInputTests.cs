@@ -26,19 +26,22 @@ public sealed class RealInputTests
     }
 
     [Fact]
-    public void F11_pressed_on_the_keyboard_makes_the_window_fill_the_screen()
+    public void F11_pressed_on_the_keyboard_makes_the_window_fill_the_screen_and_the_safe_area_scales_with_it()
     {
         using var temp = new TempFolder();
         var shot = temp.Combine("shot.png");
         var report = temp.Combine("r.json");
         var result = Drive(temp,
-            $"--quit-after 5 --mute --screenshot '{shot}' --report '{report}' --data-dir '{temp.Combine("data")}'",
+            $"--quit-after 5 --mute --safe-area 0,60,540,840 --screenshot '{shot}' --report '{report}' --data-dir '{temp.Combine("data")}'",
             "sleep 1.5; xdotool key --window \"$win\" F11");
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         // The virtual screen is 1280x1024; the window started at 540x960.
         Assert.Equal((1280, 1024), (image.Width, image.Height));
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var area = json.RootElement.GetProperty("safeArea").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        Assert.Equal([0f, 64f, 1280f, 896f], area);
     }
 
     [Fact(Skip = "Waits for the lobby and in-match views: a real click on loading/Play, then Escape in the match")]

@@ -28,14 +28,16 @@ public sealed class ScriptedRunTests
         using var temp = new TempFolder();
         var first = temp.Combine("first.json");
         var second = temp.Combine("second.json");
-        var a = Headless(temp, Demo, "--seed", "5", "--report", first);
+        var a = Headless(temp, Demo, "--seed", "5", "--safe-area", "0,40,540,880", "--report", first);
         Directory.Delete(temp.Combine("data"), recursive: true);
-        var b = Headless(temp, Demo, "--seed", "5", "--report", second);
+        var b = Headless(temp, Demo, "--seed", "5", "--safe-area", "0,40,540,880", "--report", second);
 
         Assert.True(a.ExitCode == ExitCodes.Ok, a.Describe());
         Assert.True(b.ExitCode == ExitCodes.Ok, b.Describe());
         using var json = JsonDocument.Parse(File.ReadAllText(first));
         Assert.Equal(150, json.RootElement.GetProperty("frames").GetInt64());
+        // The window is the default 540x960: the cut-outs stay as given, from the top-left.
+        Assert.Equal([0f, 40f, 540f, 880f], json.RootElement.GetProperty("safeArea").EnumerateArray().Select(v => v.GetSingle()));
         Assert.Equal(File.ReadAllText(first), File.ReadAllText(second));
     }
 

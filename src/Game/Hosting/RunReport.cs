@@ -1,4 +1,5 @@
 using System.Text.Json;
+using NineBanners.Engine.UI;
 using NineBanners.Game.Data;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Controls;
@@ -45,6 +46,8 @@ public sealed class RunReport
     public int LastRewardLevel { get; set; }
     /// <summary>Whether the tutorial has been finished (its flag is saved).</summary>
     public bool CompleteTutorial { get; set; }
+    /// <summary>The safe area at exit as x, y, width, height in window pixels from the top-left.</summary>
+    public float[] SafeArea { get; set; } = [0, 0, 0, 0];
     /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
     public List<ControlInfo> Controls { get; set; } = new();
 
@@ -75,8 +78,16 @@ public sealed class RunReport
             Experience = PlayerDataManager.GetExp(),
             LastRewardLevel = PlayerDataManager.GetLastRewardLevel(),
             CompleteTutorial = store.HasKey(CompleteTutorialKey),
+            SafeArea = SafeAreaFromTop(),
             Controls = InterfaceControls.Capture(),
         };
+    }
+
+    private static float[] SafeAreaFromTop()
+    {
+        var r = UiScreen.safeArea;
+        var top = UiScreen.height - (r.y + r.height);
+        return [MathF.Round(r.x, 1), MathF.Round(top, 1), MathF.Round(r.width, 1), MathF.Round(r.height, 1)];
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
