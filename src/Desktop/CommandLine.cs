@@ -71,8 +71,8 @@ public static class CommandLine
         "In the window, F11 switches between a window and the full screen.",
         "",
         "Exit codes:",
-        "  0 ok, 1 unexpected failure or a script's click on a control not shown, 2 bad command line, 3 broken configuration,",
-        "  4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
+        "  0 ok, 1 unexpected failure (or a script's click on a control not shown), 2 bad command line or script,",
+        "  3 broken configuration, 4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
