@@ -21,7 +21,8 @@ public static class CommandLine
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
-         "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias"];
+         "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
+         "--script", "--safe-area"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -47,6 +48,19 @@ public static class CommandLine
         "                         95th percentile of each frame's draw and present time against the 60 Hz budget.",
         $"  --units U              With --bench-frames: crowd the match with about U soldiers (0..{MaxUnits}), shared",
         "                         among the leaders, who are raised to level 2 so that no recruits merge.",
+        "  --bench-view VIEW      What --bench-frames draws: gameplay (default: a --play match, the whole field in",
+        "                         view) or loading (the lobby with its interface, without --play).",
+        "  --script FILE          Play timed input from FILE, one action a line (\"#\" starts a comment):",
+        "                           at T click X Y | at T click NAME | at T drag X1 Y1 X2 Y2 SECONDS",
+        "                           at T down X Y | at T move X Y | at T up X Y | at T key KEY",
+        "                           at T hold W|A|S|D|UP|DOWN|LEFT|RIGHT SECONDS | at T type TEXT",
+        "                           at T screenshot FILE.png (window only) | at T quit",
+        "                         T is seconds of game time; X Y are window pixels from the top-left; NAME is a",
+        "                         control's name (like loading/Play). The same script plays the same run with or",
+        "                         without a window. A bad line exits 2; a click on a control not shown exits 1.",
+        "  --safe-area X,Y,W,H    Pretend only this part of the window is safe to draw in (a phone's cut-outs):",
+        "                         window pixels from the top-left, inside the --window size; it scales with the",
+        "                         window when the window is resized. Without it the whole window is safe.",
         "  --mute                 Play no sound at all (the game runs silently, as it does headless).",
         "  --antialias MODE       Smooth edges with 4x multisampling: on, off, or auto (default: on unless the",
         "                         display draws in software, where it would cost about a third of each frame).",
@@ -54,9 +68,11 @@ public static class CommandLine
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
         "",
+        "In the window, F11 switches between a window and the full screen.",
+        "",
         "Exit codes:",
-        "  0 ok, 1 unexpected failure, 2 bad command line, 3 broken configuration,",
-        "  4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
+        "  0 ok, 1 unexpected failure (or a script's click on a control not shown), 2 bad command line or script,",
+        "  3 broken configuration, 4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -65,6 +81,7 @@ public static class CommandLine
         if (args.Contains("--help") || args.Contains("-h")) return CommandLineResult.Ok(new CommandLineOptions { Help = true });
 
         var options = new CommandLineOptions();
+        string? safeArea = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -109,31 +126,51 @@ public static class CommandLine
                 value = args[++i];
             }
             if (value.Length == 0) return Fail($"{name} needs a value");
+            if (name == "--safe-area")
+            {
+                // Checked once the window size is known, whatever the order of the options.
+                safeArea = value;
+                continue;
+            }
 
             var error = Apply(ref options, name, value);
             if (error != null) return Fail(error);
         }
 
-        if (options.Headless && options.QuitAfter == null && !options.UntilEnd)
-            return Fail("--headless needs --quit-after SECONDS or --until-end: a run without a window needs an end");
+        if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null)
+            return Fail("--headless needs --quit-after SECONDS, --until-end or a --script that quits: a run without a window needs an end");
         if (options.UntilEnd && !options.Play)
             return Fail("--until-end waits for a match to end; add --play");
         if (options.Map != null && !options.Play)
             return Fail("--map chooses the map of a --play match; add --play");
-        if (options.BenchFrames != null && !options.Play)
-            return Fail("--bench-frames draws a match; add --play");
+        if (options.BenchView != null && options.BenchFrames == null)
+            return Fail("--bench-view chooses what a frame benchmark draws; add --bench-frames N");
+        if (options.BenchFrames != null && options.BenchView != BenchView.Loading && !options.Play)
+            return Fail("--bench-frames draws a match; add --play (or --bench-view loading for the lobby)");
+        if (options.BenchView == BenchView.Loading && options.Play)
+            return Fail("--bench-view loading draws the lobby; drop --play");
+        if (options.BenchView == BenchView.Loading && options.Units != null)
+            return Fail("--units crowds a match; the lobby of --bench-view loading has none");
+        if (options.BenchFrames != null && options.Script != null)
+            return Fail("--script plays input into a normal run; the frame benchmark takes none");
         if (options.BenchFrames != null && options.Headless)
             return Fail("--bench-frames measures drawing and needs a window; drop --headless");
         if (options.Units != null && options.BenchFrames == null)
             return Fail("--units crowds the match of a frame benchmark; add --bench-frames N");
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)");
+        if (safeArea != null)
+        {
+            var error = SafeAreaOption.TryParse(safeArea, options.WindowWidth, options.WindowHeight, out var area);
+            if (error != null) return Fail(error);
+            options = options with { SafeArea = area };
+        }
         return CommandLineResult.Ok(options);
     }
 
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
-            or "--bench-frames" or "--units" or "--antialias";
+            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -180,6 +217,19 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var units) || units > MaxUnits)
                     return $"--units needs a whole number of soldiers from 0 to {MaxUnits}, not '{value}'";
                 options = options with { Units = units };
+                return null;
+            case "--script":
+                options = options with { Script = value };
+                return null;
+            case "--bench-view":
+                BenchView? view = value switch
+                {
+                    "gameplay" => BenchView.Gameplay,
+                    "loading" => BenchView.Loading,
+                    _ => null,
+                };
+                if (view == null) return $"--bench-view needs gameplay or loading, not '{value}'";
+                options = options with { BenchView = view };
                 return null;
             case "--antialias":
                 AntialiasMode? mode = value switch

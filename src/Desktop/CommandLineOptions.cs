@@ -32,6 +32,12 @@ public sealed record CommandLineOptions
     public int? BenchFrames { get; init; }
     /// <summary>Soldiers the frame benchmark crowds the match with; null adds none.</summary>
     public int? Units { get; init; }
+    /// <summary>What the frame benchmark draws; null is a match.</summary>
+    public BenchView? BenchView { get; init; }
+    /// <summary>File of timed input to play into the run.</summary>
+    public string? Script { get; init; }
+    /// <summary>The simulated safe area; null leaves the whole window safe.</summary>
+    public SafeAreaOption? SafeArea { get; init; }
     /// <summary>Send no sound to the speakers, even when there are some.</summary>
     public bool Mute { get; init; }
     /// <summary>Whether the window draws with multisampling.</summary>

@@ -1,9 +1,12 @@
 using NineBanners.Desktop.Audio;
 using NineBanners.Desktop.Drawing;
+using NineBanners.Desktop.Input;
 using NineBanners.Desktop.Interface;
 using NineBanners.Desktop.Platform;
+using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Diagnostics;
+using NineBanners.Engine.Input;
 using NineBanners.Engine.Services;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Hosting;
@@ -25,7 +28,8 @@ public static class GameWindow
     public const int MaxTicksPerDisplayFrame = 4;
 
     /// <summary>Runs until the window is closed or the game time of --quit-after has passed; returns the exit code.</summary>
-    public static int Run(GameApp app, CommandLineOptions options)
+    /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
+    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
@@ -73,7 +77,7 @@ public static class GameWindow
                     }
                     return FrameBenchmark.Run(app, options, scene, Overlay);
                 }
-                return Loop(app, options, scene, ui, notices, speakers);
+                return Loop(app, options, scene, ui, notices, speakers, script);
             }
             finally
             {
@@ -103,6 +107,17 @@ public static class GameWindow
         return RaylibAudioDevice.Open(traceLevel) as RaylibAudioDevice;
     }
 
+    /// <summary>
+    /// A borderless window the size of the monitor rather than a change of video mode: it works
+    /// the same on a desktop and under Xvfb, and switching back restores the window's size.
+    /// </summary>
+    private static void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info($"Full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}: " +
+                 $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
     private static int NoDisplay(string? problem)
     {
         Log.Error($"no display to open a window on ({problem}): run with --headless, or under xvfb-run");
@@ -110,9 +125,12 @@ public static class GameWindow
     }
 
     private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
-        RaylibAudioDevice? speakers)
+        RaylibAudioDevice? speakers, ScriptRunner? script)
     {
         var code = ExitCodes.Ok;
+        var keyboard = new KeyboardFeed(KeyboardInput.Of(app.World));
+        keyboard.fullScreenToggled += ToggleFullScreen;
+        options.SafeArea?.Apply();
         var behind = 0.0;
         var last = Raylib.GetTime();
         while (true)
@@ -124,13 +142,20 @@ public static class GameWindow
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose();
             ui.PollPointer(Raylib.GetScreenHeight());
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null);
+            keyboard.Poll();
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true };
             if (!done)
             {
                 behind += real;
                 var ticks = 0;
                 while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame)
                 {
+                    script?.BeforeTick(app.SimulatedSeconds);
+                    if (script is { Stopped: true })
+                    {
+                        done = true;
+                        break;
+                    }
                     app.Tick();
                     behind -= GameApp.FrameDelta;
                     ticks++;
@@ -150,7 +175,11 @@ public static class GameWindow
             var height = Raylib.GetScreenHeight();
             var visible = width > 0 && height > 0 && !Raylib.IsWindowMinimized();
             // A minimised window keeps the last real size, so nothing divides by zero.
-            if (visible) EngineCamera.ScreenSize = new Vec2(width, height);
+            if (visible)
+            {
+                EngineCamera.ScreenSize = new Vec2(width, height);
+                options.SafeArea?.Apply();
+            }
 
             Raylib.BeginDrawing();
             if (visible)
@@ -163,6 +192,8 @@ public static class GameWindow
             {
                 Raylib.ClearBackground(Color.Black);
             }
+            while (script != null && script.TryTakeScreenshot(out var file))
+                if (!Screenshot.Save(file)) code = ExitCodes.OutputNotWritten;
             if (done && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
             Raylib.EndDrawing();
 

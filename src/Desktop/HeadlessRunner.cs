@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Game.Hosting;
 
@@ -6,15 +7,24 @@ namespace NineBanners.Desktop;
 /// <summary>Runs the game without a window, frame after frame as fast as the machine allows.</summary>
 public static class HeadlessRunner
 {
-    public static void Run(GameApp app, CommandLineOptions options)
+    /// <param name="script">Timed input played before each frame; the run stops when it quits or fails.</param>
+    internal static void Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
     {
         ArgumentNullException.ThrowIfNull(app);
+        ArgumentNullException.ThrowIfNull(options);
+        // The window never changes size here, so the safe area is set once.
+        options.SafeArea?.Apply();
         // Nobody sees the notices without a window, so they go to the log.
         foreach (var message in app.World.Notices.Messages) Log.Info("Notice: " + message);
         app.World.Notices.added += OnNotice;
         try
         {
-            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null)) app.Tick();
+            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null))
+            {
+                script?.BeforeTick(app.SimulatedSeconds);
+                if (script is { Stopped: true }) break;
+                app.Tick();
+            }
         }
         finally
         {

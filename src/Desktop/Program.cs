@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Engine.Storage;
@@ -24,12 +25,19 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        var script = ScriptFile.Load(options, out var scriptError);
+        if (scriptError != null)
+        {
+            Console.Error.WriteLine("error: " + scriptError);
+            return ExitCodes.BadCommandLine;
+        }
+
         var console = new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning);
         Log.AddSink(console);
         var file = OpenFileLog();
         try
         {
-            return Run(options);
+            return Run(options, script);
         }
         finally
         {
@@ -42,7 +50,7 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options)
+    private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
     {
         GameApp app;
         try
@@ -76,16 +84,22 @@ public static class Program
         using (app)
         {
             int code;
+            var runner = script == null ? null : new ScriptRunner(app.World, script);
             try
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options);
+                    HeadlessRunner.Run(app, options, runner);
                     code = ExitCodes.Ok;
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options);
+                    code = GameWindow.Run(app, options, runner);
+                }
+                if (runner?.Failure != null)
+                {
+                    Log.Error(runner.Failure);
+                    code = ExitCodes.Failure;
                 }
             }
             catch (ConfigException e)

@@ -39,6 +39,14 @@ public sealed class CommandLineTests
         { ["--antialias", "off"], Defaults with { Antialias = AntialiasMode.Off } },
         { ["--antialias=on"], Defaults with { Antialias = AntialiasMode.On } },
         { ["--antialias", "auto"], Defaults },
+        { ["--script", "demo.txt"], Defaults with { Script = "demo.txt" } },
+        { ["--headless", "--script", "demo.txt"], Defaults with { Headless = true, Script = "demo.txt" } },
+        { ["--bench-frames", "10", "--bench-view", "loading"], Defaults with { BenchFrames = 10, BenchView = BenchView.Loading } },
+        { ["--play", "--bench-frames", "10", "--bench-view=gameplay"], Defaults with { Play = true, BenchFrames = 10, BenchView = BenchView.Gameplay } },
+        { ["--safe-area", "0,40,540,880"], Defaults with { SafeArea = new SafeAreaOption(0, 40, 540, 880, 540, 960) } },
+        // The whole window is a safe area too; the size may come after the area.
+        { ["--safe-area=0,0,800,600", "--window", "800x600"],
+            Defaults with { WindowWidth = 800, WindowHeight = 600, SafeArea = new SafeAreaOption(0, 0, 800, 600, 800, 600) } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
         { ["--help"], new CommandLineOptions { Help = true } },
@@ -99,6 +107,23 @@ public sealed class CommandLineTests
     [InlineData("add --play", "--bench-frames", "5")]
     [InlineData("needs a window", "--play", "--headless", "--quit-after", "1", "--bench-frames", "5")]
     [InlineData("add --bench-frames", "--play", "--units", "100")]
+    [InlineData("--bench-view needs gameplay or loading", "--bench-frames", "5", "--bench-view", "lobby")]
+    [InlineData("add --bench-frames", "--bench-view", "loading")]
+    [InlineData("drop --play", "--play", "--bench-frames", "5", "--bench-view", "loading")]
+    [InlineData("the lobby of --bench-view loading has none", "--bench-frames", "5", "--bench-view", "loading", "--units", "10")]
+    [InlineData("the frame benchmark takes none", "--play", "--bench-frames", "5", "--script", "s.txt")]
+    // Safe area
+    [InlineData("needs x,y,w,h", "--safe-area", "0,0,540")]
+    [InlineData("needs x,y,w,h", "--safe-area", "0,0,540,960,1")]
+    [InlineData("four whole numbers", "--safe-area", "0,0,540,9.5")]
+    [InlineData("four whole numbers", "--safe-area", "a,b,c,d")]
+    [InlineData("positive width and height", "--safe-area", "0,0,0,960")]
+    [InlineData("positive width and height", "--safe-area", "0,0,540,-1")]
+    [InlineData("reaches outside the 540x960 window", "--safe-area", "-1,0,540,960")]
+    [InlineData("reaches outside the 540x960 window", "--safe-area", "1,0,540,960")]
+    [InlineData("reaches outside the 540x960 window", "--safe-area", "0,100,540,861")]
+    [InlineData("reaches outside the 320x480 window", "--safe-area", "0,0,540,960", "--window", "320x480")]
+    [InlineData("reaches outside the 540x960 window", "--safe-area", "2147483647,0,1,1")]
     // Numbers
     [InlineData("--seed needs a whole number", "--seed", "-1")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
@@ -164,6 +189,8 @@ public sealed class CommandLineTests
                 "--window" => [name, "540x960"],
                 "--screenshot" => [name, "s.png"],
                 "--antialias" => [name, "off"],
+                "--bench-view" => ["--bench-frames", "10", name, "loading"],
+                "--safe-area" => [name, "0,0,100,100"],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);

@@ -28,6 +28,26 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void A_match_report_tells_which_bots_are_cautious_and_the_human_never_is()
+    {
+        using var temp = new TempFolder();
+        var report = temp.Combine("r.json");
+        var result = GameProcess.Run(temp,
+            ["--headless", "--play", "--map", "Map2", "--quit-after", "4", "--seed", "4", "--report", report, "--data-dir", temp.Combine("data")]);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var leaders = json.RootElement.GetProperty("leaders").EnumerateArray().ToList();
+        Assert.Equal(9, leaders.Count);
+        Assert.True(leaders[0].GetProperty("human").GetBoolean());
+        Assert.False(leaders[0].GetProperty("cautious").GetBoolean());
+        var cautious = leaders.Skip(1).Count(l => l.GetProperty("cautious").GetBoolean());
+        Assert.InRange(cautious, 1, 7);
+        Assert.Equal(JsonValueKind.Array, json.RootElement.GetProperty("controls").ValueKind);
+        Assert.Equal(1, json.RootElement.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_with_one_line_pointing_to_headless_and_xvfb()
     {
         using var temp = new TempFolder();

@@ -85,4 +85,18 @@ public sealed partial class SceneDrawingTests
         var nations = counts.Count(c => c.Lit + c.Mid + c.Shade >= 10);
         Assert.True(nations >= 6, $"only {nations} armies show on the benchmark's field: {string.Join(", ", counts)}");
     }
+
+    [Fact]
+    public void A_frame_benchmark_of_the_lobby_needs_no_match_and_ends_with_its_summary_line()
+    {
+        using var temp = new TempFolder();
+        var result = GameProcess.RunUnderXvfb(temp, ["--bench-frames", "20", "--bench-view", "loading", "--mute", "--data-dir", temp.Combine("data")]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var match = BenchLine().Match(lines[^1]);
+        Assert.True(match.Success, $"the last line is not the benchmark summary: '{lines[^1]}'\n{result.Describe()}");
+        Assert.Equal(("20", "0"), (match.Groups[1].Value, match.Groups[2].Value));
+        Assert.StartsWith("view: loading", lines[^2], StringComparison.Ordinal);
+    }
 }

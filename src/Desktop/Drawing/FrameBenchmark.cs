@@ -2,17 +2,20 @@ using System.Diagnostics;
 using System.Numerics;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Game.Hosting;
+using NineBanners.Engine.UI;
 using NineBanners.Game.Match;
+using NineBanners.Game.UI.Views;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
 namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
-/// The frame benchmark of --bench-frames: waits for the match to be set up, crowds it with
-/// --units soldiers, frames the whole field, warms up, then times the drawing and presenting
-/// of each of N frames (the simulation step before each is not counted) and prints the
-/// summary as the last line of the output.
+/// The frame benchmark of --bench-frames. For a match (--bench-view gameplay): waits for the
+/// match to be set up, crowds it with --units soldiers and frames the whole field. For the lobby
+/// (--bench-view loading): waits for the lobby's view and leaves the camera as the lobby has it.
+/// Then it warms up, times the drawing and presenting of each of N frames, interface included
+/// (the simulation step before each is not counted), and prints the summary as the last line.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -26,26 +29,29 @@ internal static class FrameBenchmark
     {
         var frames = options.BenchFrames ?? 1;
         var units = options.Units ?? 0;
+        var view = options.BenchView ?? BenchView.Gameplay;
+        var match = view == BenchView.Gameplay;
         var start = app.SimulatedSeconds;
-        while (!MatchFiller.IsSetUp(GameManager.Instance) && app.SimulatedSeconds - start < SetUpSeconds)
+        while (!IsReady(view) && app.SimulatedSeconds - start < SetUpSeconds)
         {
             if (Raylib.WindowShouldClose()) return ExitCodes.Ok;
             app.Tick();
-            Present(app, scene, overlay);
+            Present(app, scene, overlay, match);
         }
-        var manager = GameManager.Instance;
-        if (!MatchFiller.IsSetUp(manager))
+        if (!IsReady(view))
         {
-            Log.Error($"the frame benchmark found no match set up after {SetUpSeconds} s of game time");
+            Log.Error(match
+                ? $"the frame benchmark found no match set up after {SetUpSeconds} s of game time"
+                : $"the frame benchmark found no lobby after {SetUpSeconds} s of game time");
             return ExitCodes.Failure;
         }
-        var placed = MatchFiller.Fill(manager!, units);
-        Log.Info($"Frame benchmark: {placed} soldiers added, {WarmUpFrames} frames of warm-up, {frames} frames timed");
+        var placed = match ? MatchFiller.Fill(GameManager.Instance!, units) : 0;
+        Log.Info($"Frame benchmark of {view.ToString().ToLowerInvariant()}: {placed} soldiers added, {WarmUpFrames} frames of warm-up, {frames} frames timed");
 
         for (var i = 0; i < WarmUpFrames; i++)
         {
             app.Tick();
-            Present(app, scene, overlay);
+            Present(app, scene, overlay, match);
         }
 
         var times = new FrameTimes(frames);
@@ -55,7 +61,7 @@ internal static class FrameBenchmark
             if (Raylib.WindowShouldClose()) break;
             app.Tick();
             scene.Shake.Update(GameApp.FrameDelta);
-            FrameField();
+            if (match) FrameField();
             var before = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -82,14 +88,28 @@ internal static class FrameBenchmark
         Log.Info(breakdown.Describe(times));
         Console.Out.WriteLine($"edge smoothing: {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x multisampling" : "off")}" +
             $"{(DisplayProbe.DirectRendering ? "" : " (the display draws in software)")}");
+        Console.Out.WriteLine($"view: {view.ToString().ToLowerInvariant()}, interface draw list {UiSystem.Of(app.World).DrawList.Count} items");
         Console.Out.WriteLine(times.Summary(units));
         return code;
     }
 
-    private static void Present(GameApp app, SceneRenderer scene, Action<int, int> overlay)
+    /// <summary>
+    /// A match is ready once every leader is placed; the lobby once a map is shown with its
+    /// lobby view (or, in a build without that view, once a map is shown).
+    /// </summary>
+    private static bool IsReady(BenchView view)
+    {
+        if (view == BenchView.Gameplay) return MatchFiller.IsSetUp(GameManager.Instance);
+        if (GameManager.Instance == null) return false;
+        var views = ViewManager.Instance;
+        if (views == null || views.GetViewByName(ViewNames.Loading) == null) return true;
+        return views._currentView?.viewName == ViewNames.Loading;
+    }
+
+    private static void Present(GameApp app, SceneRenderer scene, Action<int, int> overlay, bool match)
     {
         scene.Shake.Update(GameApp.FrameDelta);
-        FrameField();
+        if (match) FrameField();
         Raylib.BeginDrawing();
         scene.Draw(app.World);
         overlay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

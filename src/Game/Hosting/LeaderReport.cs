@@ -15,6 +15,8 @@ public sealed class LeaderReport
     public int ArmyPower { get; set; }
     public int Level { get; set; }
     public float[] Position { get; set; } = [0, 0, 0];
+    /// <summary>A bot that fights only armies no stronger than its own while it is weak.</summary>
+    public bool Cautious { get; set; }
 
     /// <summary>All leaders under the current match container, the human first.</summary>
     public static List<LeaderReport> CaptureAll()
@@ -36,6 +38,7 @@ public sealed class LeaderReport
                 ArmyPower = leader.armyPower,
                 Level = leader.armyInfo.level,
                 Position = [MathF.Round(p.X, 2), MathF.Round(p.Y, 2), MathF.Round(p.Z, 2)],
+                Cautious = leader.player.isBossAI,
             });
         }
         return result;

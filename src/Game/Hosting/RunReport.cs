@@ -1,5 +1,9 @@
 using System.Text.Json;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Data;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Controls;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Hosting;
 
@@ -30,10 +34,31 @@ public sealed class RunReport
     public KillsReport Kills { get; set; } = new();
     /// <summary>The kill-feed lines of the run, oldest first.</summary>
     public List<string> KillFeed { get; set; } = new();
+    /// <summary>The view shown at exit, or null before the view manager has shown one.</summary>
+    public string? View { get; set; }
+    /// <summary>The dialogs open at exit, oldest first.</summary>
+    public List<string> Dialogs { get; set; } = new();
+    /// <summary>"music", "background" and "Vibration" as stored, null when never saved.</summary>
+    public Dictionary<string, int?> Settings { get; set; } = new();
+    public int Cash { get; set; }
+    public int Level { get; set; }
+    public int Experience { get; set; }
+    public int LastRewardLevel { get; set; }
+    /// <summary>Whether the tutorial has been finished (its flag is saved).</summary>
+    public bool CompleteTutorial { get; set; }
+    /// <summary>The safe area at exit as x, y, width, height in window pixels from the top-left.</summary>
+    public float[] SafeArea { get; set; } = [0, 0, 0, 0];
+    /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
+    public List<ControlInfo> Controls { get; set; } = new();
+
+    /// <summary>Saved once the tutorial is done; its presence is what counts.</summary>
+    public const string CompleteTutorialKey = "CompleteTutorial";
 
     public static RunReport Capture(GameApp app, ulong seed)
     {
         ArgumentNullException.ThrowIfNull(app);
+        var views = ViewManager.Instance;
+        var store = app.World.Store;
         return new RunReport
         {
             Scene = app.World.Scenes.ActiveScene.name,
@@ -45,7 +70,24 @@ public sealed class RunReport
             Endgame = app.EndGame is { } end ? new EndGameReport { Top = end.top, Cash = end.cash } : null,
             Kills = KillsReport.Capture(),
             KillFeed = NotificationDialog.Instance?.lines.ToList() ?? new List<string>(),
+            View = views?._currentView is { IsAlive: true } view ? view.viewName : null,
+            Dialogs = views?._currentDialogs.Where(d => d != null && d.IsAlive).Select(d => d.dialogName).ToList() ?? new List<string>(),
+            Settings = SettingsReport.Capture(store),
+            Cash = PlayerDataManager.GetCash(),
+            Level = PlayerDataManager.GetLevel(),
+            Experience = PlayerDataManager.GetExp(),
+            LastRewardLevel = PlayerDataManager.GetLastRewardLevel(),
+            CompleteTutorial = store.HasKey(CompleteTutorialKey),
+            SafeArea = SafeAreaFromTop(),
+            Controls = InterfaceControls.Capture(),
         };
+    }
+
+    private static float[] SafeAreaFromTop()
+    {
+        var r = UiScreen.safeArea;
+        var top = UiScreen.height - (r.y + r.height);
+        return [MathF.Round(r.x, 1), MathF.Round(top, 1), MathF.Round(r.width, 1), MathF.Round(r.height, 1)];
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

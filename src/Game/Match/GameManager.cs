@@ -217,6 +217,9 @@ public sealed class GameManager : Behaviour, IAwake
         GiveStartingFollowers(leader);
         var k = World.Current.Random.Range(0, _names.Count);
         CreatePlayerInfo(_names[k], n, leader.player, false);
+        // About half the bots weigh up a fight and flee from stronger armies; pooled bots are
+        // reused, so the flag is set on every spawn.
+        leader.player.isBossAI = World.Current.Random.Range(0, 2) == 1;
         _names.RemoveAt(k);
         _nationIndexs.Remove(n);
     }

@@ -30,16 +30,24 @@ public static class GameProcess
     public static ProcessResult Run(TempFolder temp, IEnumerable<string> args, bool withDisplay = false) =>
         Start(temp, Dotnet(), [GameDll, .. args], withDisplay);
 
-    /// <summary>Runs the game under xvfb-run on a virtual screen of its own.</summary>
     /// <summary>
     /// Runs the game on a virtual display. Window tests run in parallel, and "xvfb-run -a" alone
     /// races for the same free display number, so each run starts its search at its own number.
     /// </summary>
-    public static ProcessResult RunUnderXvfb(TempFolder temp, IEnumerable<string> args)
+    public static ProcessResult RunUnderXvfb(TempFolder temp, IEnumerable<string> args) => UnderXvfb(temp, [Dotnet(), GameDll, .. args]);
+
+    /// <summary>
+    /// Runs a bash script on a virtual display of its own; the script finds the game as "$GAME"
+    /// (the dotnet host and the game's assembly, word-split on purpose).
+    /// </summary>
+    public static ProcessResult RunShellUnderXvfb(TempFolder temp, string script) =>
+        UnderXvfb(temp, ["/usr/bin/env", $"GAME={Dotnet()} {GameDll}", "bash", "-c", script]);
+
+    private static ProcessResult UnderXvfb(TempFolder temp, IEnumerable<string> command)
     {
         var server = XvfbBase + Interlocked.Increment(ref _xvfbRuns) % 40 * 3;
         return Start(temp, XvfbRun.Path,
-            ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24", Dotnet(), GameDll, .. args],
+            ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24", .. command],
             withDisplay: false);
     }
 

@@ -49,7 +49,7 @@ public class SoakTests
     [Fact]
     public void ACrowdedAutoplayedMatchWithWaterKeepsEveryArmysBooksThroughMergesAndAMatchEnd()
     {
-        using var f = new MatchFixture(leaderCount: 3, maxSpawn: 150, seed: 3, water: [new WaterArea(130, 0, 200, 200)],
+        using var f = new MatchFixture(leaderCount: 3, maxSpawn: 150, seed: 4, water: [new WaterArea(130, 0, 200, 200)],
             extra: () => new GameObject("Autopilot").AddComponent<Autopilot>());
         f.Manager.PlayGame();
         var ledger = Play(f.World);

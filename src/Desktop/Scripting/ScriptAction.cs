@@ -1,0 +1,19 @@
+using NineBanners.Engine.Input;
+
+namespace NineBanners.Desktop.Scripting;
+
+/// <summary>
+/// One timed line of an input script. Points are window pixels from the top-left corner;
+/// <see cref="Seconds"/> is how long a drag or a hold lasts.
+/// </summary>
+public sealed record ScriptAction(int Line, double Time, ScriptActionKind Kind)
+{
+    public float X { get; init; }
+    public float Y { get; init; }
+    public float X2 { get; init; }
+    public float Y2 { get; init; }
+    public double Seconds { get; init; }
+    public Key Key { get; init; }
+    /// <summary>The control's name (click), the typed text (type) or the file (screenshot).</summary>
+    public string Text { get; init; } = "";
+}
