@@ -47,6 +47,8 @@ public static class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
+        // Escape belongs to the game (settings, closing dialogs); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
 
         var audio = AudioSystem.Of(app.World);
         RaylibAudioDevice? speakers = null;

@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests
         using var temp = new TempFolder();
         var report = temp.Combine("r.json");
         var result = GameProcess.Run(temp,
-            ["--headless", "--play", "--map", "Map2", "--quit-after", "4", "--seed", "4", "--report", report, "--data-dir", temp.Combine("data")]);
+            ["--headless", "--play", "--map", "Map2", "--quit-after", "4", "--seed", "4", "--report", report, "--data-dir", SavedGame.TutorialDone(temp.Combine("data"))]);
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

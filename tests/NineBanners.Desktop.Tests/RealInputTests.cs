@@ -44,7 +44,7 @@ public sealed class RealInputTests
         Assert.Equal([0f, 64f, 1280f, 896f], area);
     }
 
-    [Fact(Skip = "Waits for the lobby and in-match views: a real click on loading/Play, then Escape in the match")]
+    [Fact]
     public void A_real_click_on_play_starts_a_match_and_escape_opens_the_settings()
     {
         using var temp = new TempFolder();
@@ -60,7 +60,7 @@ public sealed class RealInputTests
         var report = temp.Combine("r.json");
         var result = Drive(temp,
             $"--quit-after 8 --mute --report '{report}' --data-dir '{temp.Combine("data")}'",
-            $"sleep 3; xdotool mousemove --window \"$win\" {x} {y} click 1; sleep 2; xdotool key --window \"$win\" Escape");
+            $"sleep 3; xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 2; xdotool key --window \"$win\" Escape");
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -83,7 +83,7 @@ public sealed class ScriptedRunTests
         Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
     }
 
-    [Fact(Skip = "Needs keyboard steering of the human's leader in the match, which arrives with the in-match screens")]
+    [Fact]
     public void Holding_D_for_two_seconds_moves_the_human_leader_east()
     {
         using var temp = new TempFolder();

@@ -50,7 +50,7 @@ public sealed class WindowRunTests
         var shot = temp.Combine("shot.png");
         var report = temp.Combine("r.json");
         var result = GameProcess.RunUnderXvfb(temp,
-            ["--play", "--map", map, "--seed", "3", "--quit-after", "4.2", "--screenshot", shot, "--report", report, "--data-dir", temp.Combine("data")]);
+            ["--play", "--map", map, "--seed", "3", "--quit-after", "4.2", "--screenshot", shot, "--report", report, "--data-dir", SavedGame.TutorialDone(temp.Combine("data"))]);
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         var image = PngImage.Decode(File.ReadAllBytes(shot));

@@ -40,7 +40,7 @@ public class SoakTests
     {
         using var app = GameApp.Boot(new GameAppOptions
         {
-            Seed = 5, Store = new MemoryKeyValueStore(), Play = true, PlayMap = 1, Autoplay = true,
+            Seed = 5, Store = Saves.TutorialDone(), Play = true, PlayMap = 1, Autoplay = true,
         });
         var ledger = Play(app.World);
         Assert.True(ledger.HighestLeaderLevel >= 1, "no leader merged");

@@ -52,10 +52,10 @@ public class RunReportTests
         }
         var canvas = InterfaceCanvas.Create("TestCanvas", InterfaceCanvas.ScreenOrder + 5);
         // Centred at the top of the 1080x1920 reference canvas, which the 540x960 window halves.
-        UiKit.Button(canvas.transform, "Play", "loading/Play", ButtonStyle.Green, new Vec2(0.5f, 1f), new Vec2(0, -200), new Vec2(400, 200));
-        var off = UiKit.Button(canvas.transform, "Off", "loading/Off", ButtonStyle.Grey, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 200));
+        UiKit.Button(canvas.transform, "Play", "test/Play", ButtonStyle.Green, new Vec2(0.5f, 1f), new Vec2(0, -200), new Vec2(400, 200));
+        var off = UiKit.Button(canvas.transform, "Off", "test/Off", ButtonStyle.Grey, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 200));
         off.interactable = false;
-        var hidden = UiKit.Button(canvas.transform, "Hidden", "loading/Hidden", ButtonStyle.Grey, new Vec2(0.5f, 0.2f), Vec2.Zero, new Vec2(400, 200));
+        var hidden = UiKit.Button(canvas.transform, "Hidden", "test/Hidden", ButtonStyle.Grey, new Vec2(0.5f, 0.2f), Vec2.Zero, new Vec2(400, 200));
         hidden.gameObject.SetActive(false);
         host.Step(2);
 
@@ -74,12 +74,12 @@ public class RunReportTests
         Assert.True(root.GetProperty("completeTutorial").GetBoolean());
 
         var controls = root.GetProperty("controls").EnumerateArray().ToDictionary(c => c.GetProperty("name").GetString()!);
-        Assert.DoesNotContain("loading/Hidden", controls.Keys);
-        var play = controls["loading/Play"];
+        Assert.DoesNotContain("test/Hidden", controls.Keys);
+        var play = controls["test/Play"];
         Assert.Equal((170f, 50f, 200f, 100f),
             (play.GetProperty("x").GetSingle(), play.GetProperty("y").GetSingle(), play.GetProperty("w").GetSingle(), play.GetProperty("h").GetSingle()));
         Assert.True(play.GetProperty("interactable").GetBoolean());
-        Assert.False(controls["loading/Off"].GetProperty("interactable").GetBoolean());
+        Assert.False(controls["test/Off"].GetProperty("interactable").GetBoolean());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using NineBanners.Engine.Storage;
 using NineBanners.Game.Hosting;
+using NineBanners.Game.Tests.Support;
 using NineBanners.Game.Match;
 
 namespace NineBanners.Game.Tests.Match;
@@ -13,7 +14,7 @@ public class MapMatchTests
     [InlineData(4, 4UL)]
     public void AMatchSetsUpOnEveryMap(int map, ulong seed)
     {
-        using var app = GameApp.Boot(new GameAppOptions { Seed = seed, Store = new MemoryKeyValueStore(), Play = true, PlayMap = map });
+        using var app = GameApp.Boot(new GameAppOptions { Seed = seed, Store = Saves.TutorialDone(), Play = true, PlayMap = map });
         Assert.Equal("Map" + map, app.World.Scenes.ActiveScene.name);
         // Leaders are placed 0.2 s apart, then 40 soldiers 0.05 s apart: all done by 3.8 s,
         // and the first top-up comes half a second later.

@@ -42,6 +42,7 @@ public static class PersistentServices
         var views = ScreenBuilders.BuildViews(viewLayer.transform);
         KillFeedLayout.Build(canvas.transform);
         var dialogLayer = RectTransform.Create("Dialogs", canvas.transform).Stretch();
+        ScreenBuilders.FitToSafeArea(dialogLayer);
 
         // The manager wakes after this template is built, and then shows its first view.
         var managerObject = new GameObject("ViewManager");

@@ -1,5 +1,7 @@
 using NineBanners.Engine.Core;
 using NineBanners.Game.Content.Screens.Lobby;
+using NineBanners.Engine.UI;
+using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Content.Screens;
@@ -14,8 +16,22 @@ public static class ScreenBuilders
     public static List<ViewBase> BuildViews(Transform parent)
     {
         var views = new List<ViewBase> { LobbyScreen.Build(parent), GamePlayScreen.Build(parent) };
-        foreach (var view in views) view.gameObject.SetActive(false);
+        foreach (var view in views)
+        {
+            // Each view keeps its controls in a child "Safe", held inside the screen's safe area.
+            if (view.transform.Find("Safe")?.gameObject.GetComponent<RectTransform>() is { } safe) FitToSafeArea(safe);
+            view.gameObject.SetActive(false);
+        }
         return views;
+    }
+
+    /// <summary>Keeps <paramref name="panel"/> anchored to the screen's safe area.</summary>
+    public static SafeArea FitToSafeArea(RectTransform panel)
+    {
+        var fit = panel.gameObject.AddComponent<SafeArea>();
+        fit.changeType = ChangeType.Position;
+        fit.panel = panel;
+        return fit;
     }
 
     /// <summary>The dialog templates, by name.</summary>

@@ -17,7 +17,7 @@ internal sealed class ScreenStage : IDisposable
 {
     public ScreenStage(int bots = 2, MemoryKeyValueStore? store = null)
     {
-        F = new MatchFixture(leaderCount: bots, maxSpawn: 0, store: store, screens: true);
+        F = new MatchFixture(leaderCount: bots, maxSpawn: 0, store: store ?? Saves.TutorialDone(), screens: true);
         // A lobby stand-in for the menu button to go back to; the game's own lobby comes first when it is there.
         var views = Views.GetViewByName(ViewNames.Gameplay)!.transform.parent;
         var lobby = RectTransform.Create("LobbyStandIn", views).Stretch().gameObject.AddComponent<LobbyStandIn>();

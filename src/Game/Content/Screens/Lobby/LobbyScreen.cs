@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Game.Platform;
 using NineBanners.Engine.UI;
 using NineBanners.Game.UI.Lobby;
 using NineBanners.Game.UI.Widgets;
@@ -20,6 +21,7 @@ public static class LobbyScreen
     {
         var root = UiKit.Fill(parent, "Lobby");
         var view = root.gameObject.AddComponent<LoadingView>();
+        if (World.Current.GetService<ServiceSettings>() is { privacyPolicyUrl.Length: > 0 } settings) view.policyUrl = settings.privacyPolicyUrl;
         var safe = UiKit.Fill(root.transform, "Safe");
 
         var middle = UiKit.Fill(safe.transform, "Panels");
