@@ -54,7 +54,7 @@ public static class CommandLine
         "                           at T click X Y | at T click NAME | at T drag X1 Y1 X2 Y2 SECONDS",
         "                           at T down X Y | at T move X Y | at T up X Y | at T key KEY",
         "                           at T hold W|A|S|D|UP|DOWN|LEFT|RIGHT SECONDS | at T type TEXT",
-        "                           at T screenshot FILE.png (window only) | at T quit",
+        "                           at T screenshot FILE.png (window only) | at T report FILE.json | at T quit",
         "                         T is seconds of game time; X Y are window pixels from the top-left; NAME is a",
         "                         control's name (like loading/Play). The same script plays the same run with or",
         "                         without a window. A bad line exits 2; a click on a control not shown exits 1.",

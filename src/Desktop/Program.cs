@@ -84,7 +84,7 @@ public static class Program
         using (app)
         {
             int code;
-            var runner = script == null ? null : new ScriptRunner(app.World, script);
+            var runner = script == null ? null : new ScriptRunner(app.World, script, file => WriteReport(app, options.Seed, file));
             try
             {
                 if (options.Headless)
@@ -118,18 +118,19 @@ public static class Program
                 code = ExitCodes.Failure;
             }
 
-            if (options.Report != null && !WriteReport(app, options))
+            if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
+            if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;
             return code;
         }
     }
 
-    private static bool WriteReport(GameApp app, CommandLineOptions options)
+    private static bool WriteReport(GameApp app, ulong seed, string file)
     {
-        var path = Path.GetFullPath(options.Report!);
+        var path = Path.GetFullPath(file);
         try
         {
-            RunReport.Capture(app, options.Seed).Write(path);
+            RunReport.Capture(app, seed).Write(path);
             Log.Info($"Report written to {path}");
             return true;
         }

@@ -9,29 +9,13 @@ namespace NineBanners.Desktop.Tests;
 /// </summary>
 public sealed class RealInputTests
 {
-    /// <summary>Starts the game, waits for its window and gives it the focus, runs the xdotool lines, then waits for the game to end.</summary>
-    private static ProcessResult Drive(TempFolder temp, string gameArgs, string actions)
-    {
-        var script = $$"""
-            set -u
-            $GAME {{gameArgs}} &
-            game=$!
-            win=$(timeout 60 xdotool search --sync --name "Nine Banners" | head -n 1)
-            if [ -z "$win" ]; then echo "no game window" >&2; kill $game; exit 97; fi
-            xdotool windowfocus --sync "$win" 2>/dev/null || true
-            {{actions}}
-            wait $game
-            """;
-        return GameProcess.RunShellUnderXvfb(temp, script);
-    }
-
     [Fact]
     public void F11_pressed_on_the_keyboard_makes_the_window_fill_the_screen_and_the_safe_area_scales_with_it()
     {
         using var temp = new TempFolder();
         var shot = temp.Combine("shot.png");
         var report = temp.Combine("r.json");
-        var result = Drive(temp,
+        var result = WindowDriver.Drive(temp,
             $"--quit-after 5 --mute --safe-area 0,60,540,840 --screenshot '{shot}' --report '{report}' --data-dir '{temp.Combine("data")}'",
             "sleep 1.5; xdotool key --window \"$win\" F11");
 
@@ -58,9 +42,9 @@ public sealed class RealInputTests
         var y = (int)(play.GetProperty("y").GetSingle() + play.GetProperty("h").GetSingle() / 2);
 
         var report = temp.Combine("r.json");
-        var result = Drive(temp,
+        var result = WindowDriver.Drive(temp,
             $"--quit-after 8 --mute --report '{report}' --data-dir '{temp.Combine("data")}'",
-            $"sleep 3; xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 2; xdotool key --window \"$win\" Escape");
+            $"sleep 3; {WindowDriver.Click(x, y)} sleep 2; xdotool key --window \"$win\" Escape");
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

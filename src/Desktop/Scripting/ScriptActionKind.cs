@@ -13,5 +13,6 @@ public enum ScriptActionKind
     Hold,
     Type,
     Screenshot,
+    Report,
     Quit,
 }

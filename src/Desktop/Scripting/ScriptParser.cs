@@ -72,8 +72,9 @@ public static class ScriptParser
             "key" => ParseKey(args, number, time, out action),
             "hold" => ParseHold(args, number, time, out action),
             "screenshot" => ParseScreenshot(args, number, time, out action),
+            "report" => ParseReport(args, number, time, out action),
             "quit" => args.Length == 0 ? Done(new ScriptAction(number, time, ScriptActionKind.Quit), out action) : Fail("quit takes nothing more", out action),
-            _ => Fail($"unknown action '{verb}' (click, drag, down, move, up, key, hold, type, screenshot, quit)", out action),
+            _ => Fail($"unknown action '{verb}' (click, drag, down, move, up, key, hold, type, screenshot, report, quit)", out action),
         };
     }
 
@@ -127,6 +128,12 @@ public static class ScriptParser
         if (!string.Equals(Path.GetExtension(args[0]), ".png", StringComparison.OrdinalIgnoreCase))
             return Fail($"screenshot needs a file name ending in .png, not '{args[0]}'", out action);
         return Done(new ScriptAction(number, time, ScriptActionKind.Screenshot) { Text = args[0] }, out action);
+    }
+
+    private static string? ParseReport(string[] args, int number, double time, out ScriptAction? action)
+    {
+        if (args.Length != 1) return Fail("report needs one file name (no blanks)", out action);
+        return Done(new ScriptAction(number, time, ScriptActionKind.Report) { Text = args[0] }, out action);
     }
 
     private static string UnknownKey(string name) =>

@@ -24,11 +24,17 @@ internal sealed class ScriptRunner
     private readonly Queue<string> _screenshots = new();
     private int _next;
 
-    public ScriptRunner(World world, IReadOnlyList<ScriptAction> actions)
+    public ScriptRunner(World world, IReadOnlyList<ScriptAction> actions, Func<string, bool>? writeReport = null)
     {
         _world = world;
         _actions = actions;
+        _writeReport = writeReport;
     }
+
+    private readonly Func<string, bool>? _writeReport;
+
+    /// <summary>False once a report the script asked for could not be written.</summary>
+    public bool ReportsWritten { get; private set; } = true;
 
     /// <summary>Set once a quit action has run.</summary>
     public bool QuitRequested { get; private set; }
@@ -89,6 +95,10 @@ internal sealed class ScriptRunner
                 break;
             case ScriptActionKind.Screenshot:
                 _screenshots.Enqueue(a.Text);
+                break;
+            case ScriptActionKind.Report:
+                // The report of the run so far, as --report writes it at exit.
+                if (_writeReport != null && !_writeReport(a.Text)) ReportsWritten = false;
                 break;
             case ScriptActionKind.Quit:
                 QuitRequested = true;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Data;
+using NineBanners.Game.UI.InMatch;
+using NineBanners.Game.UI.Tutorial;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Controls;
 using NineBanners.Game.UI.Views;
@@ -46,6 +48,10 @@ public sealed class RunReport
     public int LastRewardLevel { get; set; }
     /// <summary>Whether the tutorial has been finished (its flag is saved).</summary>
     public bool CompleteTutorial { get; set; }
+    /// <summary>The tutorial hint on screen: "move" (the first), "fight" (the second), or none.</summary>
+    public string? TutorialHint { get; set; }
+    /// <summary>The game clock's speed: 0 while the game is frozen (a tutorial hint), 1 at normal speed.</summary>
+    public float TimeScale { get; set; }
     /// <summary>The safe area at exit as x, y, width, height in window pixels from the top-left.</summary>
     public float[] SafeArea { get; set; } = [0, 0, 0, 0];
     /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
@@ -78,6 +84,8 @@ public sealed class RunReport
             Experience = PlayerDataManager.GetExp(),
             LastRewardLevel = PlayerDataManager.GetLastRewardLevel(),
             CompleteTutorial = store.HasKey(CompleteTutorialKey),
+            TutorialHint = HintShown(views),
+            TimeScale = app.World.Clock.timeScale,
             SafeArea = SafeAreaFromTop(),
             Controls = InterfaceControls.Capture(),
         };
@@ -88,6 +96,15 @@ public sealed class RunReport
         var r = UiScreen.safeArea;
         var top = UiScreen.height - (r.y + r.height);
         return [MathF.Round(r.x, 1), MathF.Round(top, 1), MathF.Round(r.width, 1), MathF.Round(r.height, 1)];
+    }
+
+    private static string? HintShown(ViewManager? views)
+    {
+        if (views?.GetViewByName(ViewNames.Gameplay) is not GamePlayView { _tutorialObj: { } tutorialObject } view || !view.isActiveAndEnabled) return null;
+        var tutorial = tutorialObject.GetComponent<Tutorial>();
+        if (tutorial == null || !tutorialObject.activeInHierarchy) return null;
+        if (tutorial._firstMoveUI != null && tutorial._firstMoveUI.activeInHierarchy) return "move";
+        return tutorial._secondUI != null && tutorial._secondUI.activeInHierarchy ? "fight" : null;
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

@@ -28,6 +28,7 @@ public sealed class ScriptParserTests
         // The typed text is the whole rest of the line: blanks, "#" and any script.
         { "at 6 type Commander  Zed # 1 ✓ 漢字 😀", new ScriptAction(1, 6, ScriptActionKind.Type) { Text = "Commander  Zed # 1 ✓ 漢字 😀" } },
         { "at 7 screenshot out/lobby.PNG", new ScriptAction(1, 7, ScriptActionKind.Screenshot) { Text = "out/lobby.PNG" } },
+        { "at 7.5 report out/lobby.json", new ScriptAction(1, 7.5, ScriptActionKind.Report) { Text = "out/lobby.json" } },
         { "at 8 quit # done", new ScriptAction(1, 8, ScriptActionKind.Quit) },
     };
 
@@ -61,6 +62,7 @@ public sealed class ScriptParserTests
     [InlineData("at 1 type ", "type needs the text")]
     [InlineData("at 1 screenshot shot.bmp", "ending in .png")]
     [InlineData("at 1 screenshot my shot.png", "one file name (no blanks)")]
+    [InlineData("at 1 report", "report needs one file name")]
     [InlineData("at 1 quit now", "quit takes nothing more")]
     public void A_bad_line_refuses_the_script_naming_its_line_and_the_fault(string line, string fragment)
     {

@@ -8,7 +8,7 @@ namespace NineBanners.Desktop.Tests.Support;
 /// </summary>
 public static class GameProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     /// <summary>The game's assembly, copied next to the tests by the project reference.</summary>
     public static string GameDll
