@@ -135,6 +135,7 @@ public static class GameWindow
         options.SafeArea?.Apply();
         var behind = 0.0;
         var last = Raylib.GetTime();
+        var paused = false;
         while (true)
         {
             var now = Raylib.GetTime();
@@ -145,6 +146,12 @@ public static class GameWindow
             var closing = Raylib.WindowShouldClose();
             ui.PollPointer(Raylib.GetScreenHeight());
             keyboard.Poll();
+            // A minimised window is the desktop's paused app: the game's pause listeners (the ad service) hear of it.
+            if (Raylib.IsWindowMinimized() != paused)
+            {
+                paused = !paused;
+                app.World.SetApplicationPaused(paused);
+            }
             var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true };
             if (!done)
             {
