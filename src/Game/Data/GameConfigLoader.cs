@@ -49,20 +49,7 @@ public static class GameConfigLoader
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
 
-        string text;
-        try
-        {
-            // Read as text so a byte-order mark left by an editor is dropped.
-            text = File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ConfigException(fullPath, "file not found", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ConfigException(fullPath, $"the file cannot be read ({e.Message})", e);
-        }
+        var text = ConfigFileText.Read(fullPath);
 
         var config = Parse(text, fullPath);
         var fault = FindFault(config);

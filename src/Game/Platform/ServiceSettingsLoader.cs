@@ -34,19 +34,7 @@ public static class ServiceSettingsLoader
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ConfigException(fullPath, "file not found", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ConfigException(fullPath, $"the file cannot be read ({e.Message})", e);
-        }
+        var text = ConfigFileText.Read(fullPath);
         var settings = Parse(text, fullPath);
         var fault = FindFault(settings);
         if (fault != null) throw new ConfigException(fullPath, fault);

@@ -35,8 +35,8 @@ public static class EndGameScreen
             colour: InterfaceStyle.Gold);
         dialog._subtitleTxt = UiKit.LabelAt(card.transform, "Subtitle", "", 54f, new Vec2(0.5f, 1f), new Vec2(0f, -290f), new Vec2(780f, 70f),
             colour: InterfaceStyle.TextMuted);
-        dialog._expTxt = Reward(card, "Exp", HudIconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 0f));
-        dialog._cashTxt = Reward(card, "Cash", HudIconSprites.Coin, Colour.White, new Vec2(190f, 0f));
+        dialog._expTxt = Reward(card, "Exp", IconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 0f));
+        dialog._cashTxt = Reward(card, "Cash", IconSprites.Coin, Colour.White, new Vec2(190f, 0f));
         UiKit.Button(card.transform, "Menu", "endgame/Menu", ButtonStyle.Blue, new Vec2(0.5f, 0f), new Vec2(-190f, 120f),
             new Vec2(340f, 150f), "Menu", 64f, dialog.MenuClick);
         UiKit.Button(card.transform, "Play", "endgame/Play", ButtonStyle.Green, new Vec2(0.5f, 0f), new Vec2(190f, 120f),
@@ -44,7 +44,7 @@ public static class EndGameScreen
 
         // The medal stands over the card's top edge, the burst turning behind it.
         var medalAt = new Vec2(0f, -200f);
-        var burst = UiKit.Icon(content.transform, "Burst", HudIconSprites.Burst, new Vec2(0.5f, 1f), medalAt, new Vec2(480f, 480f),
+        var burst = UiKit.Icon(content.transform, "Burst", MatchScreenSprites.Burst, new Vec2(0.5f, 1f), medalAt, new Vec2(480f, 480f),
             new Colour(1f, 0.86f, 0.4f, 0.9f));
         dialog._fxRotate = burst.transform;
         var badges = UiKit.Element(content.transform, "Tops").Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 0.5f), medalAt, new Vec2(MedalSize, MedalSize));

@@ -33,7 +33,7 @@ public static class GamePlayScreen
         var safe = UiKit.Fill(root.transform, "Safe");
         var gear = UiKit.Button(safe.transform, "Settings", "gameplay/Settings", ButtonStyle.Navy,
             new Vec2(1f, 1f), new Vec2(-108f, -108f), new Vec2(150f, 150f), onClick: view.SettingClick);
-        UiKit.Icon(gear.transform, "Gear", HudIconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
+        UiKit.Icon(gear.transform, "Gear", IconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
         // The tutorial's hints draw over everything else of the view; the view wakes it at each match.
         view._tutorialObj = TutorialScreen.Build(root.transform);
         return view;
@@ -67,7 +67,7 @@ public static class GamePlayScreen
     /// <summary>A ring with a knob at its centre, at an overall opacity; returns the knob.</summary>
     private static RectTransform Stick(RectTransform at, float alpha)
     {
-        UiKit.Icon(at.transform, "Ring", HudIconSprites.Ring, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize),
+        UiKit.Icon(at.transform, "Ring", MatchScreenSprites.Ring, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize),
             new Colour(1f, 1f, 1f, alpha));
         var knob = UiKit.Element(at.transform, "Knob").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(KnobSize, KnobSize));
         var shadow = UiKit.Fill(knob.transform, "Shadow");

@@ -4,7 +4,7 @@ using NineBanners.Engine.UI;
 namespace NineBanners.Game.Content.Sprites;
 
 /// <summary>
-/// The lobby's icons: a gold coin beside cash, a star badge for the level, a gear for the
+/// The interface's icons: a gold coin beside cash, a star for the level and experience, a gear for the
 /// settings, and a helmet for the collection. The star, gear and helmet are white, to be tinted.
 /// </summary>
 public static class IconSprites
