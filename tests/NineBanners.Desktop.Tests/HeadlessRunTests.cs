@@ -28,6 +28,23 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void An_autoplayed_first_match_on_a_fresh_save_goes_through_the_tutorial_and_ends()
+    {
+        using var temp = new TempFolder();
+        var report = temp.Combine("r.json");
+        var result = GameProcess.Run(temp,
+            ["--headless", "--play", "--autoplay", "--until-end", "--map", "Map4", "--seed", "1", "--report", report, "--data-dir", temp.Combine("data")]);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        // The autopilot drags through the first hint and lets go at the second, as a player would.
+        Assert.True(root.GetProperty("completeTutorial").GetBoolean());
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("endgame").ValueKind);
+        Assert.True(root.GetProperty("simulatedSeconds").GetDouble() < CommandLineOptions.UntilEndCap, "the match ran to the cap");
+    }
+
+    [Fact]
     public void A_match_report_tells_which_bots_are_cautious_and_the_human_never_is()
     {
         using var temp = new TempFolder();

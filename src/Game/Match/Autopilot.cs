@@ -42,6 +42,13 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
             Release();
             return;
         }
+        // The game frozen during a drag is the tutorial's "let go" hint: let go, as a player would.
+        // (Frozen without a drag is its first hint, which the next drag answers.)
+        if (Time.timeScale == 0f && JoystickController.dirtyMove)
+        {
+            Release();
+            return;
+        }
         var now = Time.time;
         var pos = human.transform.position;
         if (now < _holdUntil)
