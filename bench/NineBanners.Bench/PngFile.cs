@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace NineBanners.Game.Tests.Maps;
+namespace NineBanners.Bench;
 
 /// <summary>A minimal PNG writer (8-bit RGBA, no filtering) for looking at generated pictures.</summary>
 internal static class PngFile
