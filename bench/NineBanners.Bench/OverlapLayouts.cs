@@ -1,6 +1,7 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Randomness;
+using NineBanners.Game.Match;
 
 namespace NineBanners.Bench;
 
@@ -32,7 +33,7 @@ public static class OverlapLayouts
             {
                 p = new Vec2(random.Range(0f, width), random.Range(0f, depth));
             }
-            var go = new GameObject("unit") { layer = Layers.Army };
+            var go = new GameObject("unit") { layer = GameLayers.Army };
             go.transform.position = new Vec3(p.X, 0f, p.Y);
             var sphere = go.AddComponent<SphereCollider>();
             sphere.radius = unitRadius;

@@ -3,8 +3,6 @@ using System.Numerics;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Game.Hosting;
 using NineBanners.Engine.UI;
-using NineBanners.Game.Match;
-using NineBanners.Game.UI.Views;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
@@ -45,7 +43,7 @@ internal static class FrameBenchmark
                 : $"the frame benchmark found no lobby after {SetUpSeconds} s of game time");
             return ExitCodes.Failure;
         }
-        var placed = match ? MatchFiller.Fill(GameManager.Instance!, units) : 0;
+        var placed = match ? MatchSurvey.FillMatch(units) : 0;
         Log.Info($"Frame benchmark of {view.ToString().ToLowerInvariant()}: {placed} soldiers added, {WarmUpFrames} frames of warm-up, {frames} frames timed");
 
         for (var i = 0; i < WarmUpFrames; i++)
@@ -93,18 +91,9 @@ internal static class FrameBenchmark
         return code;
     }
 
-    /// <summary>
-    /// A match is ready once every leader is placed; the lobby once a map is shown with its
-    /// lobby view (or, in a build without that view, once a map is shown).
-    /// </summary>
-    private static bool IsReady(BenchView view)
-    {
-        if (view == BenchView.Gameplay) return MatchFiller.IsSetUp(GameManager.Instance);
-        if (GameManager.Instance == null) return false;
-        var views = ViewManager.Instance;
-        if (views == null || views.GetViewByName(ViewNames.Loading) == null) return true;
-        return views._currentView?.viewName == ViewNames.Loading;
-    }
+    /// <summary>A match is ready once every leader is placed; the lobby once its view is shown.</summary>
+    private static bool IsReady(BenchView view) =>
+        view == BenchView.Gameplay ? MatchSurvey.IsMatchSetUp() : MatchSurvey.IsLobbyShown();
 
     private static void Present(GameApp app, SceneRenderer scene, Action<int, int> overlay, bool match)
     {
@@ -119,33 +108,12 @@ internal static class FrameBenchmark
     /// <summary>Moves the camera rig over the middle of every army and zooms out until all of them show.</summary>
     private static void FrameField()
     {
-        var manager = GameManager.Instance;
         var camera = EngineCamera.main;
-        if (manager == null || camera == null) return;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        var any = false;
-        foreach (var player in manager.players)
-        {
-            if (player == null || !player.IsAlive) continue;
-            Include(player.transform.position, ref min, ref max);
-            any = true;
-            var leader = player.leader;
-            if (leader == null) continue;
-            foreach (var member in leader.armys)
-                if (member != null && member.IsAlive) Include(member.transform.position, ref min, ref max);
-        }
-        if (!any) return;
+        if (camera == null || !MatchSurvey.TryGetArmyBounds(out var min, out var max)) return;
         var t = camera.transform;
         var rig = t.parent ?? t;
         var centre = (min + max) * 0.5f;
         rig.position = new Vector3(centre.X, rig.position.Y, centre.Y);
         camera.orthographicSize = BenchFraming.SizeToFit(min, max, t.right, t.up, camera.aspect);
-    }
-
-    private static void Include(Vector3 p, ref Vector2 min, ref Vector2 max)
-    {
-        min = Vector2.Min(min, new Vector2(p.X, p.Z));
-        max = Vector2.Max(max, new Vector2(p.X, p.Z));
     }
 }

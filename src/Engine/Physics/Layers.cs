@@ -4,7 +4,9 @@ namespace NineBanners.Engine.Physics;
 
 /// <summary>
 /// The 32 layer names, shared by the process (a new world puts the defaults back).
-/// Layers the engine and game rely on have fixed numbers; <see cref="Define"/> names more.
+/// The engine's built-in layers have fixed numbers; a game names its own with
+/// <see cref="Register"/> (kept by every new world) and <see cref="Define"/> names more
+/// until the next world.
 /// </summary>
 public static class Layers
 {
@@ -14,17 +16,27 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Trigger = 8;
-    public const int Player = 9;
-    public const int Army = 10;
-    public const int Bullet = 11;
 
     private static readonly string[] Names = new string[Count];
+    // Names a game registered for the life of the process; null where none was.
+    private static readonly string?[] Registered = new string?[Count];
 
     static Layers()
     {
         ResetToDefaults();
         StaticResets.Register(ResetToDefaults);
+    }
+
+    /// <summary>
+    /// Names layer <paramref name="index"/> for the life of the process: every new world
+    /// puts this name back with the built-in ones.
+    /// </summary>
+    public static void Register(int index, string name)
+    {
+        Define(index, name);
+        for (var i = 0; i < Count; i++)
+            if (Registered[i] == name) Registered[i] = null;
+        Registered[index] = name;
     }
 
     /// <summary>Names layer <paramref name="index"/>; a name given to another layer before moves here.</summary>
@@ -57,9 +69,7 @@ public static class Layers
         Names[IgnoreRaycast] = "Ignore Raycast";
         Names[Water] = "Water";
         Names[UI] = "UI";
-        Names[Trigger] = "Trigger";
-        Names[Player] = "Player";
-        Names[Army] = "Army";
-        Names[Bullet] = "Bullet";
+        for (var i = 0; i < Count; i++)
+            if (Registered[i] is { } name) Names[i] = name;
     }
 }

@@ -100,12 +100,12 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
         for (var i = 0; i < n; i++)
         {
             var c = Hits[i];
-            if (c.CompareTag("Army"))
+            if (c.CompareTag(GameTags.Army))
             {
                 var a = c.GetComponent<Army>();
                 if (a != null && a.leader != null && a.leader != human && a.armyInfo.isLive) return true;
             }
-            else if (c.CompareTag("Player"))
+            else if (c.CompareTag(GameTags.Player))
             {
                 var p = c.GetComponent<Player>();
                 if (p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider) return true;

@@ -141,7 +141,7 @@ public sealed class LeaderController : Leader, IStart, IFixedUpdate, ITriggerEnt
     /// <summary>A neutral soldier touched the detection trigger: walk to it unless already chasing one.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!armyInfo.isLive || !other.CompareTag("Army") || _targetType == TargetType.Army) return;
+        if (!armyInfo.isLive || !other.CompareTag(GameTags.Army) || _targetType == TargetType.Army) return;
         var a = other.GetComponent<Army>();
         if (a == null || a.leader != null) return;
         _onChangePosListener ??= OnChangePos;

@@ -10,10 +10,6 @@ public class LayerTests
     [InlineData("Ignore Raycast", 2)]
     [InlineData("Water", 4)]
     [InlineData("UI", 5)]
-    [InlineData("Trigger", Layers.Trigger)]
-    [InlineData("Player", Layers.Player)]
-    [InlineData("Army", Layers.Army)]
-    [InlineData("Bullet", Layers.Bullet)]
     [InlineData("Nothing", -1)]
     [InlineData("", -1)]
     public void DefaultLayersHaveTheirNames(string name, int layer)
@@ -27,7 +23,7 @@ public class LayerTests
     public void MasksCombineNamedLayersAndSkipUnknownOnes()
     {
         _ = new World();
-        Assert.Equal((1 << Layers.Army) | (1 << Layers.Player), LayerMask.GetMask("Army", "Player", "Nothing"));
+        Assert.Equal((1 << Layers.UI) | (1 << Layers.Default), LayerMask.GetMask("UI", "Default", "Nothing"));
         Assert.Equal(0, LayerMask.GetMask());
         LayerMask mask = LayerMask.GetMask("Water");
         Assert.True(mask.Contains(Layers.Water));
@@ -49,6 +45,23 @@ public class LayerTests
 
         _ = new World();
         Assert.Equal(-1, LayerMask.NameToLayer("Ship"));
-        Assert.Equal(Layers.Army, LayerMask.NameToLayer("Army"));
+        Assert.Equal(Layers.Water, LayerMask.NameToLayer("Water"));
+    }
+
+    [Fact]
+    public void RegisteredLayersOutliveNewWorlds()
+    {
+        _ = new World();
+        Layers.Register(30, "Registered probe");
+        Layers.Define(30, "Passing name"); // a passing name over it lasts until the next world
+        Assert.Equal(30, LayerMask.NameToLayer("Passing name"));
+
+        _ = new World();
+        Assert.Equal(30, LayerMask.NameToLayer("Registered probe"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Passing name"));
+        Layers.Register(31, "Registered probe"); // moving a registered name moves it for good
+        _ = new World();
+        Assert.Equal(31, LayerMask.NameToLayer("Registered probe"));
+        Assert.Equal("", LayerMask.LayerToName(30));
     }
 }

@@ -11,8 +11,8 @@ public class OverlapTests
     private static readonly int[] Masks =
     [
         Phys.AllLayers,
-        1 << Layers.Army,
-        (1 << Layers.Army) | (1 << Layers.Player),
+        1 << TestLayers.Army,
+        (1 << TestLayers.Army) | (1 << TestLayers.Player),
         1 << Layers.Default,
         0,
     ];
@@ -180,13 +180,13 @@ public class OverlapTests
     public void ASettingChangedInTheSceneCountsFromTheNextSync(string change)
     {
         var world = new World();
-        var unit = Sphere("unit", Vec3.Zero, 0.5f, layer: Layers.Army);
+        var unit = Sphere("unit", Vec3.Zero, 0.5f, layer: TestLayers.Army);
         world.Tick(0.02f);
         var probe = new Vec3(2, 0, 0);
         var results = new Collider[4];
         // The query that tells the change: it misses before and hits after, or the other way round.
         int Query() => PhysicsScene.Of(world).OverlapSphereNonAlloc(probe, 0.25f, results,
-            change == "layer" ? 1 << Layers.Player : Phys.AllLayers, ignoreGroup: change == "group" ? 3 : 0);
+            change == "layer" ? 1 << TestLayers.Player : Phys.AllLayers, ignoreGroup: change == "group" ? 3 : 0);
         var geometric = change is "radius" or "centre";
         if (!geometric) unit.radius = 2f;
         world.Tick(0.02f);
@@ -196,7 +196,7 @@ public class OverlapTests
         {
             case "radius": unit.radius = 2f; break;
             case "centre": unit.center = new Vec3(1.5f, 0, 0); break;
-            case "layer": unit.gameObject.layer = Layers.Player; break;
+            case "layer": unit.gameObject.layer = TestLayers.Player; break;
             case "group": unit.group = 3; break;
             case "trigger": unit.isTrigger = true; break;
         }
@@ -285,7 +285,7 @@ public class OverlapTests
         parent.transform.position = new Vec3(10, 0, 5);
         parent.transform.localScale = new Vec3(1.5f, 0.5f, 1.5f);
         parent.transform.rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, 0.7f);
-        int[] layers = [Layers.Default, Layers.Trigger, Layers.Player, Layers.Army, Layers.Bullet];
+        int[] layers = [Layers.Default, TestLayers.Trigger, TestLayers.Player, TestLayers.Army, TestLayers.Bullet];
         var all = new Collider[count];
         for (var i = 0; i < count; i++)
         {

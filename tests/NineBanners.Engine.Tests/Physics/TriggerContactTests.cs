@@ -203,14 +203,14 @@ public class TriggerContactTests
 
     [Theory]
     // trigger A, trigger B, layer A, layer B, ignored layer pair, contact expected
-    [InlineData(true, false, Layers.Trigger, Layers.Army, -1, -1, true)]
-    [InlineData(false, true, Layers.Army, Layers.Trigger, -1, -1, true)] // the solid one enabled first
+    [InlineData(true, false, TestLayers.Trigger, TestLayers.Army, -1, -1, true)]
+    [InlineData(false, true, TestLayers.Army, TestLayers.Trigger, -1, -1, true)] // the solid one enabled first
     [InlineData(false, false, Layers.Default, Layers.Default, -1, -1, false)] // two solid colliders never report
-    [InlineData(true, true, Layers.Trigger, Layers.Trigger, -1, -1, true)]
-    [InlineData(true, true, Layers.Trigger, Layers.Trigger, Layers.Trigger, Layers.Trigger, false)]
-    [InlineData(true, false, Layers.Trigger, Layers.Army, Layers.Army, Layers.Trigger, false)]   // ignored in either order
-    [InlineData(true, false, Layers.Trigger, Layers.Army, Layers.Trigger, Layers.Bullet, true)] // another pair ignored
-    [InlineData(false, true, Layers.Player, Layers.Player, Layers.Player, Layers.Player, false)]
+    [InlineData(true, true, TestLayers.Trigger, TestLayers.Trigger, -1, -1, true)]
+    [InlineData(true, true, TestLayers.Trigger, TestLayers.Trigger, TestLayers.Trigger, TestLayers.Trigger, false)]
+    [InlineData(true, false, TestLayers.Trigger, TestLayers.Army, TestLayers.Army, TestLayers.Trigger, false)]   // ignored in either order
+    [InlineData(true, false, TestLayers.Trigger, TestLayers.Army, TestLayers.Trigger, TestLayers.Bullet, true)] // another pair ignored
+    [InlineData(false, true, TestLayers.Player, TestLayers.Player, TestLayers.Player, TestLayers.Player, false)]
     public void PairsReportOnlyWithATriggerAndLayersNotIgnored(bool triggerA, bool triggerB, int layerA, int layerB, int ignore1, int ignore2, bool expected)
     {
         var world = new World();
@@ -227,21 +227,21 @@ public class TriggerContactTests
     {
         var world = new World();
         var journal = new List<string>();
-        Phys.IgnoreLayerCollision(Layers.Army, Layers.Bullet);
-        Assert.True(Phys.GetIgnoreLayerCollision(Layers.Bullet, Layers.Army));
-        Assert.False(Phys.GetIgnoreLayerCollision(Layers.Army, Layers.Army));
-        Sphere("shot", Vec3.Zero, trigger: true, layer: Layers.Bullet, journal: journal);
-        Sphere("unit", Vec3.Zero, layer: Layers.Army, journal: journal);
+        Phys.IgnoreLayerCollision(TestLayers.Army, TestLayers.Bullet);
+        Assert.True(Phys.GetIgnoreLayerCollision(TestLayers.Bullet, TestLayers.Army));
+        Assert.False(Phys.GetIgnoreLayerCollision(TestLayers.Army, TestLayers.Army));
+        Sphere("shot", Vec3.Zero, trigger: true, layer: TestLayers.Bullet, journal: journal);
+        Sphere("unit", Vec3.Zero, layer: TestLayers.Army, journal: journal);
         world.Tick(0.02f);
         Assert.Empty(journal);
 
-        Phys.IgnoreLayerCollision(Layers.Bullet, Layers.Army, false);
+        Phys.IgnoreLayerCollision(TestLayers.Bullet, TestLayers.Army, false);
         world.Tick(0.02f);
         Assert.Equal(new[] { "shot<unit", "unit<shot" }, journal);
         Assert.Throws<ArgumentOutOfRangeException>(() => Phys.IgnoreLayerCollision(32, 0));
 
         new World();
-        Assert.False(Phys.GetIgnoreLayerCollision(Layers.Army, Layers.Bullet));
+        Assert.False(Phys.GetIgnoreLayerCollision(TestLayers.Army, TestLayers.Bullet));
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public class SearchTests
         var twice = Dummy(f, Home + new Vec3(10, 0, 0));
         var once = Dummy(f, Home + new Vec3(-10, 0, 0));
         // A second body of the first bot, as a leader's mirror colliders are.
-        var mirror = new GameObject("Mirror") { tag = "Player" };
+        var mirror = new GameObject("Mirror") { tag = GameTags.Player };
         mirror.AddComponent<SphereCollider>().radius = 0.5f;
         mirror.AddComponent<MirrorPlayer>().player = twice.player;
         mirror.transform.position = Home + new Vec3(11, 0, 0);

@@ -21,7 +21,7 @@ public static class LeaderTemplates
     private static GameObject Build<TLeader>(string name) where TLeader : Leader, new()
     {
         var root = new GameObject(name);
-        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Leader", "Player", ArmyType.Leader, BodyRadius, 0.9f);
+        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Leader", GameTags.Player, ArmyType.Leader, BodyRadius, 0.9f);
         info.health = 300f;
         agent.speed = 5f;
         agent.acceleration = 20f;
