@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NineBanners.Desktop.Tests.Support;
 using NineBanners.Engine.Storage;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Desktop.Tests;
 
@@ -154,10 +155,10 @@ public sealed class NewPlayerLoopTests
         using (opened.Store)
         {
             Assert.Equal((cash1 + cash2, 1, experience),
-                (opened.Store.GetInt("Cash", 0), opened.Store.GetInt("level", 1), opened.Store.GetInt("exp", 0)));
-            Assert.Equal(1, opened.Store.GetInt("CompleteTutorial", 0));
-            Assert.Equal("Kestrel", opened.Store.GetString("playerName", ""));
-            Assert.Equal(3, opened.Store.GetInt("selectNation", 0));
+                (opened.Store.GetInt(StoreKeys.Cash, 0), opened.Store.GetInt(StoreKeys.Level, 1), opened.Store.GetInt(StoreKeys.Exp, 0)));
+            Assert.Equal(1, opened.Store.GetInt(StoreKeys.CompleteTutorial, 0));
+            Assert.Equal("Kestrel", opened.Store.GetString(StoreKeys.PlayerName, ""));
+            Assert.Equal(3, opened.Store.GetInt(StoreKeys.SelectNation, 0));
         }
     }
 

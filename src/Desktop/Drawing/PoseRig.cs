@@ -1,4 +1,5 @@
 using NineBanners.Engine.Animation;
+using NineBanners.Game.Armies;
 
 namespace NineBanners.Desktop.Drawing;
 
@@ -8,7 +9,7 @@ namespace NineBanners.Desktop.Drawing;
 /// </summary>
 internal sealed class PoseRig
 {
-    public const string ShotEvent = "CallShoot";
+    public const string ShotEvent = AnimationEvents.CallShoot;
 
     private readonly PoseState[] _states;
     private readonly float[] _shotTimes;
@@ -52,10 +53,10 @@ internal sealed class PoseRig
 
     public static PoseState StateOf(string stateName) => stateName switch
     {
-        "Idle" => PoseState.Idle,
-        "Run" => PoseState.Run,
-        "Shoot" => PoseState.Shoot,
-        "Dead" => PoseState.Dead,
+        AnimationControl.IdleTrigger => PoseState.Idle,
+        AnimationControl.RunTrigger => PoseState.Run,
+        AnimationControl.ShootTrigger => PoseState.Shoot,
+        AnimationControl.DeadTrigger => PoseState.Dead,
         _ => PoseState.Still,
     };
 }

@@ -13,13 +13,6 @@ public static class PlayerDataManager
     public const int MaxLevel = 40;
     public const int MaxBoosterLevel = 3;
 
-    public const string CashKey = "Cash";
-    public const string LevelKey = "level";
-    public const string ExpKey = "exp";
-    public const string LastRewardLevelKey = "lastRewardLevel";
-    public const string AdImpressionsRewardedKey = "ad_imp_rw";
-    public const string AdImpressionsInterstitialKey = "ad_imp_is";
-
     /// <summary>Map scene of the current match (1..4). Not saved.</summary>
     public static int mapIndex;
 
@@ -41,11 +34,11 @@ public static class PlayerDataManager
 
     private static IKeyValueStore Store => World.Current.Store;
 
-    public static int GetCash() => Store.GetInt(CashKey, 0);
+    public static int GetCash() => Store.GetInt(StoreKeys.Cash, 0);
 
     public static void SetCash(int cash)
     {
-        Store.SetInt(CashKey, cash);
+        Store.SetInt(StoreKeys.Cash, cash);
         onChangeCash.Invoke(cash);
     }
 
@@ -61,13 +54,13 @@ public static class PlayerDataManager
     }
 
     /// <summary>The level, 1 when absent; a stored value above 40 reads as 40.</summary>
-    public static int GetLevel() => Math.Min(Store.GetInt(LevelKey, 1), MaxLevel);
+    public static int GetLevel() => Math.Min(Store.GetInt(StoreKeys.Level, 1), MaxLevel);
 
-    public static void SetLevel(int level) => Store.SetInt(LevelKey, level);
+    public static void SetLevel(int level) => Store.SetInt(StoreKeys.Level, level);
 
-    public static int GetExp() => Store.GetInt(ExpKey, 0);
+    public static int GetExp() => Store.GetInt(StoreKeys.Exp, 0);
 
-    public static void SetExp(int exp) => Store.SetInt(ExpKey, exp);
+    public static void SetExp(int exp) => Store.SetInt(StoreKeys.Exp, exp);
 
     /// <summary>
     /// Adds experience and rises at most one level. Below the last level the surplus beyond
@@ -93,9 +86,9 @@ public static class PlayerDataManager
         onChangeExp.Invoke(level, exp);
     }
 
-    public static int GetLastRewardLevel() => Store.GetInt(LastRewardLevelKey, 1);
+    public static int GetLastRewardLevel() => Store.GetInt(StoreKeys.LastRewardLevel, 1);
 
-    public static void SetLastRewardLevel(int level) => Store.SetInt(LastRewardLevelKey, level);
+    public static void SetLastRewardLevel(int level) => Store.SetInt(StoreKeys.LastRewardLevel, level);
 
     /// <summary>Level / 10 rounded down, capped at 3: levels 1..9 give 0, 30..40 give 3.</summary>
     public static int GetBoosterLevel() => Math.Min((int)(GetLevel() / 10f), MaxBoosterLevel);
@@ -109,10 +102,10 @@ public static class PlayerDataManager
     /// <summary>Rewarded videos shown over the installation's life; each set is saved at once.</summary>
     public static int TimeWatchReward
     {
-        get => Store.GetInt(AdImpressionsRewardedKey, 0);
+        get => Store.GetInt(StoreKeys.AdImpressionsRewarded, 0);
         set
         {
-            Store.SetInt(AdImpressionsRewardedKey, value);
+            Store.SetInt(StoreKeys.AdImpressionsRewarded, value);
             Store.Save();
         }
     }
@@ -120,10 +113,10 @@ public static class PlayerDataManager
     /// <summary>Interstitial ads shown over the installation's life; each set is saved at once.</summary>
     public static int TimeWatchIS
     {
-        get => Store.GetInt(AdImpressionsInterstitialKey, 0);
+        get => Store.GetInt(StoreKeys.AdImpressionsInterstitial, 0);
         set
         {
-            Store.SetInt(AdImpressionsInterstitialKey, value);
+            Store.SetInt(StoreKeys.AdImpressionsInterstitial, value);
             Store.Save();
         }
     }

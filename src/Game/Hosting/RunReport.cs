@@ -58,7 +58,6 @@ public sealed class RunReport
     public List<ControlInfo> Controls { get; set; } = new();
 
     /// <summary>Saved once the tutorial is done; its presence is what counts.</summary>
-    public const string CompleteTutorialKey = "CompleteTutorial";
 
     public static RunReport Capture(GameApp app, ulong seed)
     {
@@ -83,7 +82,7 @@ public sealed class RunReport
             Level = PlayerDataManager.GetLevel(),
             Experience = PlayerDataManager.GetExp(),
             LastRewardLevel = PlayerDataManager.GetLastRewardLevel(),
-            CompleteTutorial = store.HasKey(CompleteTutorialKey),
+            CompleteTutorial = store.HasKey(StoreKeys.CompleteTutorial),
             TutorialHint = HintShown(views),
             TimeScale = app.World.Clock.timeScale,
             SafeArea = SafeAreaFromTop(),

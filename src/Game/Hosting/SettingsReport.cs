@@ -1,5 +1,6 @@
 using NineBanners.Engine.Storage;
 using NineBanners.Game.Services;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Hosting;
 
@@ -9,10 +10,9 @@ namespace NineBanners.Game.Hosting;
 /// </summary>
 public static class SettingsReport
 {
-    public const string VibrationKey = "Vibration";
 
     /// <summary>The effects switch, the background music and vibration, each 1 on or 0 off.</summary>
-    public static readonly IReadOnlyList<string> Keys = [SoundManager.MusicKey, SoundManager.BackgroundKey, VibrationKey];
+    public static readonly IReadOnlyList<string> Keys = [StoreKeys.Music, StoreKeys.Background, StoreKeys.Vibration];
 
     public static Dictionary<string, int?> Capture(IKeyValueStore store)
     {

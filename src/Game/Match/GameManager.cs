@@ -87,15 +87,14 @@ public sealed class GameManager : Behaviour, IAwake
     public void Awake()
     {
         var store = World.Current.Store;
-        if (!store.HasKey("InitData"))
+        if (!store.HasKey(StoreKeys.InitData))
         {
-            store.SetInt("soldierActive0", 1);
-            store.SetInt("tankActive0", 1);
-            store.SetInt("warshipActive0", 1);
-            store.SetInt("InitData", 1);
+            store.SetInt(StoreKeys.ActiveKey(StoreKeys.Soldier, 0), 1);
+            store.SetInt(StoreKeys.ActiveKey(StoreKeys.Tank, 0), 1);
+            store.SetInt(StoreKeys.ActiveKey(StoreKeys.Warship, 0), 1);
+            store.SetInt(StoreKeys.InitData, 1);
         }
-        var trigger = LayerMask.NameToLayer("Trigger");
-        Physics.IgnoreLayerCollision(trigger, trigger);
+        Physics.IgnoreLayerCollision(GameLayers.Trigger, GameLayers.Trigger);
         Instance = this;
         config ??= World.Current.Assets.Load<GameConfigManifest>(ConfigAssetName);
     }
@@ -187,10 +186,10 @@ public sealed class GameManager : Behaviour, IAwake
         playerController.transform.position = AllNodes.Instance!.GetOneRandomNode().position;
         playerController.nma.Warp(playerController.transform.position);
         players.Add(playerController.player);
-        var n = World.Current.Store.GetInt("selectNation");
+        var n = World.Current.Store.GetInt(StoreKeys.SelectNation);
         playerController.SetColor(teamColors[n], teamShadowColors[n], teamRimColors[n]);
         GiveStartingFollowers(playerController);
-        var name = World.Current.Store.GetString("playerName");
+        var name = World.Current.Store.GetString(StoreKeys.PlayerName);
         if (string.IsNullOrEmpty(name))
         {
             var k = World.Current.Random.Range(0, _names.Count);

@@ -1,6 +1,7 @@
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Services;
 
@@ -17,8 +18,6 @@ namespace NineBanners.Game.Services;
 public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
 {
     private const int RecentCapacity = 256;
-    public const string MusicKey = "music";
-    public const string BackgroundKey = "background";
 
     public static SoundManager? Instance;
 
@@ -47,8 +46,8 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     {
         Instance = this;
         var store = World.Current.Store;
-        isMusic = store.GetInt(MusicKey, 1) == 1;
-        if (_mainAudio != null) _mainAudio.volume = store.GetInt(BackgroundKey, 1);
+        isMusic = store.GetInt(StoreKeys.Music, 1) == 1;
+        if (_mainAudio != null) _mainAudio.volume = store.GetInt(StoreKeys.Background, 1);
         dictSounds.Clear();
         foreach (var row in soundItems) dictSounds[row.key] = row;
     }
@@ -114,7 +113,7 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     /// <summary>Turns the sound effects on or off and saves the choice; live sounds jump to volume 1 or 0.</summary>
     public void ChangeMusic(bool val)
     {
-        World.Current.Store.SetInt(MusicKey, val ? 1 : 0);
+        World.Current.Store.SetInt(StoreKeys.Music, val ? 1 : 0);
         isMusic = val;
         foreach (var sound in _soundList) sound.ChangeVolume();
     }
@@ -123,8 +122,8 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     public void ChangeBackground(bool val)
     {
         var store = World.Current.Store;
-        store.SetInt(BackgroundKey, val ? 1 : 0);
-        if (_mainAudio != null) _mainAudio.volume = store.GetInt(BackgroundKey, 1);
+        store.SetInt(StoreKeys.Background, val ? 1 : 0);
+        if (_mainAudio != null) _mainAudio.volume = store.GetInt(StoreKeys.Background, 1);
     }
 
     /// <summary>Removes an expired sound from the list and puts its object away (silent, inactive) for the next play.</summary>

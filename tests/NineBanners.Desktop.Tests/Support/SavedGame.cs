@@ -1,4 +1,5 @@
 using NineBanners.Engine.Storage;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Desktop.Tests.Support;
 
@@ -11,7 +12,7 @@ public static class SavedGame
         var opened = KeyValueStoreOpener.Open(dataFolder);
         using (opened.Store)
         {
-            opened.Store.SetInt("CompleteTutorial", 1);
+            opened.Store.SetInt(StoreKeys.CompleteTutorial, 1);
             opened.Store.Save();
         }
         return dataFolder;

@@ -99,7 +99,7 @@ public class AnimationControlTests
         var f = new UnitFixture();
         f.Anim.currentAnimState = AnimationControl.Shoot;
         f.Tick(1 + 12); // the firing frame, then three seconds
-        var shots = f.Events.keys.FindAll(k => k == "CallShoot").Count;
+        var shots = f.Events.keys.FindAll(k => k == AnimationEvents.CallShoot).Count;
         Assert.Equal(4, shots); // a 0.75 s loop, its shot 0.3 s in: at 0.3, 1.05, 1.8 and 2.55 s
     }
 
@@ -117,7 +117,7 @@ public class AnimationControlTests
         // Frame timing would otherwise land some "CallShoot" keys while the 0.7 s cooldown is still running.
         Assert.True(shoot.length > 0.7f + f.World.Clock.fixedDeltaTime, $"{controller.name} shoots every {shoot.length} s");
         Assert.Equal(1, shoot.eventCount);
-        Assert.Equal("CallShoot", shoot.GetEvent(0).key);
+        Assert.Equal(AnimationEvents.CallShoot, shoot.GetEvent(0).key);
     }
 
     [Theory]
@@ -131,6 +131,6 @@ public class AnimationControlTests
         f.Show(model);
         f.Anim.currentAnimState = AnimationControl.Dead;
         f.Tick(1 + 12);
-        Assert.Equal(new[] { "Dead" }, f.Events.keys);
+        Assert.Equal(new[] { AnimationEvents.Dead }, f.Events.keys);
     }
 }

@@ -15,8 +15,8 @@ public class AnimationEventTests
         var relayObject = new GameObject("model");
         var relay = relayObject.AddComponent(new AnimationEvent { reciveObj = withObject ? new GameObject("no receiver") : null });
         Assert.Null(relay.animationEvent);
-        relay.OnEvent("CallShoot");
-        relay.OnEvent("Dead");
+        relay.OnEvent(AnimationEvents.CallShoot);
+        relay.OnEvent(AnimationEvents.Dead);
     }
 
     [Fact]
@@ -27,10 +27,10 @@ public class AnimationEventTests
         var events = unit.AddComponent<UnitEvents>();
         var relay = new GameObject("model").AddComponent(new AnimationEvent { reciveObj = unit });
         Assert.Same(events, relay.animationEvent);
-        relay.OnEvent("CallShoot");
-        relay.OnEvent("Dead");
+        relay.OnEvent(AnimationEvents.CallShoot);
+        relay.OnEvent(AnimationEvents.Dead);
         relay.OnEvent("Other");
-        Assert.Equal(new[] { "CallShoot", "Dead", "Other" }, events.keys);
+        Assert.Equal(new[] { AnimationEvents.CallShoot, "Dead", "Other" }, events.keys);
     }
 
     [Fact]

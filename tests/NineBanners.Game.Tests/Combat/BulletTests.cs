@@ -2,6 +2,7 @@ using NineBanners.Engine.Core;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Services;
 using NineBanners.Game.Tests.Support;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -37,8 +38,8 @@ public class BulletTests
     }
 
     [Theory]
-    [InlineData(0, "BulletKey", "shoot_soldier")]
-    [InlineData(1, "BulletLevelKey", "shoot_tank")]
+    [InlineData(0, "BulletKey", SoundKeys.ShootSoldier)]
+    [InlineData(1, "BulletLevelKey", SoundKeys.ShootTank)]
     public void AShooterFiresTheBulletOfItsLevelWhichReturnsToItsOwnPool(int level, string pool, string sound)
     {
         using var f = new MatchFixture(leaderCount: 0, maxSpawn: 0);

@@ -25,7 +25,7 @@ public class DamageTests
     public void AShotHitsForTheShootersDamagePlusItsUpgradeOrTimesTheLevelsBuff(string side, int level, bool onWater, int playerLevel, float expected)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("level", playerLevel);
+        store.SetInt(StoreKeys.Level, playerLevel);
         store.SetInt(ItemIds.BattleCry, 2);
         store.SetInt(ItemIds.NavyBloom, 3);
         store.SetInt(ItemIds.HeatWave, 4);

@@ -3,6 +3,7 @@ using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.Tests.Support;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -28,7 +29,7 @@ public class DeathTests
         victim.armyInfo.OnHitCallBack(hit, human);
 
         Assert.Equal(left, victim.armyInfo.health, 3);
-        Assert.Equal(dies ? 1 : 0, f.Sounds.CountOf("die_soldier"));
+        Assert.Equal(dies ? 1 : 0, f.Sounds.CountOf(SoundKeys.DieSoldier));
         Assert.Equal(!dies, victim.armyInfo.isLive);
         Assert.Equal(dies ? 0 : 1, bot.countArmy);
         Assert.Equal(dies ? 1 : 2, bot.armyPower);
@@ -54,7 +55,7 @@ public class DeathTests
         Assert.Equal([human, human], attacks); // both landings are heard, on the same step
         Assert.Equal(-5f, victim.armyInfo.health, 3);
         Assert.Equal(0, bot.countArmy);
-        Assert.Equal(1, f.Sounds.CountOf("die_soldier"));
+        Assert.Equal(1, f.Sounds.CountOf(SoundKeys.DieSoldier));
         Assert.Equal(f.Manager.config.rewardCashKilledSoldier, human.cash);
         Assert.Equal(1, f.Haptics.Count);
     }

@@ -4,6 +4,7 @@ using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
 using NineBanners.Game.Tests.Support;
 using NineBanners.Game.UI;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -76,7 +77,7 @@ public class HumanLeaderTests
     public void GhostStepsSpeedTheHumanUpByTheBoosterLevel(int level, bool ghostSteps, float factor)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("level", level);
+        store.SetInt(StoreKeys.Level, level);
         using var m = new Stage(store);
         if (ghostSteps) m.F.Manager.boosters[1] = 30;
         m.Stick.OnBeginDrag(new Vec2(200, 300));

@@ -4,6 +4,8 @@ using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
 using NineBanners.Game.Tests.Support;
 using NineBanners.Game.UI;
+using NineBanners.Game.Data;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -58,8 +60,8 @@ public class KillFeedbackTests
     }
 
     [Theory]
-    [InlineData("human", "Ana<sprite=0> killed Bruno<sprite=3>", "kill_noti_playerscored")]
-    [InlineData("bot", "Bruno<sprite=3> killed Ana<sprite=0>", "kill_noti_botscored")]
+    [InlineData("human", "Ana<sprite=0> killed Bruno<sprite=3>", SoundKeys.KillPlayerScored)]
+    [InlineData("bot", "Bruno<sprite=3> killed Ana<sprite=0>", SoundKeys.KillBotScored)]
     public void KillingALeaderWritesOneLineAndPlaysTheScoredSound(string killer, string line, string sound)
     {
         using var m = new TwoLeaders();
@@ -71,7 +73,7 @@ public class KillFeedbackTests
 
         Assert.Equal([line], m.F.Feed.lines);
         Assert.Equal(1, m.F.Sounds.CountOf(sound));
-        Assert.Equal(0, m.F.Sounds.CountOf(sound == "kill_noti_botscored" ? "kill_noti_playerscored" : "kill_noti_botscored"));
+        Assert.Equal(0, m.F.Sounds.CountOf(sound == SoundKeys.KillBotScored ? SoundKeys.KillPlayerScored : SoundKeys.KillBotScored));
     }
 
     [Fact]
@@ -81,15 +83,15 @@ public class KillFeedbackTests
         var victim = m.F.AddSoldier(m.Bot.transform.position + new Vec3(0, 0, -10), m.Bot);
         victim.armyInfo.OnHitCallBack(victim.armyInfo.health, m.Human);
         Assert.Empty(m.F.Feed.lines);
-        Assert.Equal(0, m.F.Sounds.CountOf("kill_noti_playerscored"));
+        Assert.Equal(0, m.F.Sounds.CountOf(SoundKeys.KillPlayerScored));
     }
 
     [Theory]
     // the victim's leader upgraded, the victim on water, the sound
-    [InlineData(false, false, "die_soldier")]
-    [InlineData(false, true, "die_soldier")]
-    [InlineData(true, false, "die_tank")]
-    [InlineData(true, true, "die_ship")]
+    [InlineData(false, false, SoundKeys.DieSoldier)]
+    [InlineData(false, true, SoundKeys.DieSoldier)]
+    [InlineData(true, false, SoundKeys.DieTank)]
+    [InlineData(true, true, SoundKeys.DieShip)]
     public void TheDeathSoundFollowsTheLeadersLevelAndTheVictimsArea(bool leaderUpgraded, bool onWater, string sound)
     {
         using var m = new TwoLeaders();
@@ -116,7 +118,7 @@ public class KillFeedbackTests
         int requests, float intensity, float sharpness, float duration)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("Vibration", setting);
+        store.SetInt(StoreKeys.Vibration, setting);
         using var m = new TwoLeaders(store);
         m.F.Haptics.SupportsContinuous = continuous;
         if (leaderUpgraded) m.Bot.armyInfo.UpgradeLevel();

@@ -2,6 +2,7 @@ using NineBanners.Engine.Core;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
 using NineBanners.Game.Tests.Support;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -102,7 +103,7 @@ public class MergeTests
         merged.armyInfo.OnHitCallBack(500, bot);
 
         Assert.Equal((0, 10), (human.countArmy, human.armyPower));
-        Assert.Equal(0, f.Sounds.CountOf("die_soldier"));
+        Assert.Equal(0, f.Sounds.CountOf(SoundKeys.DieSoldier));
         f.Step();
         Assert.False(merged.IsAlive);
         Assert.Equal((0, 10), (human.countArmy, human.armyPower));

@@ -5,6 +5,7 @@ using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.Tests.Support;
 using NineBanners.Game.UI;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.Combat;
 
@@ -30,7 +31,7 @@ public class SoakTests
         Assert.True(ledger.Violations.Count == 0, string.Join(Environment.NewLine, ledger.Violations));
         Assert.Equal(2 * steps, ledger.Audits);
         var sounds = SoundManager.Instance!;
-        var deaths = sounds.CountOf("die_soldier") + sounds.CountOf("die_tank") + sounds.CountOf("die_ship");
+        var deaths = sounds.CountOf(SoundKeys.DieSoldier) + sounds.CountOf(SoundKeys.DieTank) + sounds.CountOf(SoundKeys.DieShip);
         Assert.True(deaths >= 20, $"only {deaths} deaths: the books were hardly put to the test");
         return ledger;
     }
@@ -55,6 +56,6 @@ public class SoakTests
         var ledger = Play(f.World);
         Assert.True(ledger.HighestMemberLevel >= 1, "no members merged");
         Assert.Contains(f.Views.dialogRequests, d => d.name == "endgame");
-        Assert.True(f.Sounds.CountOf("die_ship") + f.Sounds.CountOf("die_tank") > 0, "no upgraded army lost a unit");
+        Assert.True(f.Sounds.CountOf(SoundKeys.DieShip) + f.Sounds.CountOf(SoundKeys.DieTank) > 0, "no upgraded army lost a unit");
     }
 }

@@ -58,14 +58,14 @@ public sealed class PlayerDataManagerTests
     [InlineData(57)]
     public void AddExp_at_the_last_level_changes_nothing(int storedLevel)
     {
-        _store.SetInt("level", storedLevel);
-        _store.SetInt("exp", 123);
+        _store.SetInt(StoreKeys.Level, storedLevel);
+        _store.SetInt(StoreKeys.Exp, 123);
 
         PlayerDataManager.AddExp(500);
         PlayerDataManager.AddExp(0);
 
-        Assert.Equal(storedLevel, _store.GetInt("level"));
-        Assert.Equal(123, _store.GetInt("exp"));
+        Assert.Equal(storedLevel, _store.GetInt(StoreKeys.Level));
+        Assert.Equal(123, _store.GetInt(StoreKeys.Exp));
         Assert.Empty(_expEvents);
     }
 
@@ -93,7 +93,7 @@ public sealed class PlayerDataManagerTests
     [InlineData("set", 7, 7, true)]
     public void Cash_changes_raise_the_event_with_the_new_cash(string operation, int value, int expected, bool raised)
     {
-        _store.SetInt("Cash", 50);
+        _store.SetInt(StoreKeys.Cash, 50);
 
         switch (operation)
         {
@@ -103,7 +103,7 @@ public sealed class PlayerDataManagerTests
         }
 
         Assert.Equal(expected, PlayerDataManager.GetCash());
-        Assert.Equal(expected, _store.GetInt("Cash"));
+        Assert.Equal(expected, _store.GetInt(StoreKeys.Cash));
         Assert.Equal(raised ? [expected] : [], _cashEvents);
     }
 
@@ -119,7 +119,7 @@ public sealed class PlayerDataManagerTests
     [InlineData(57, 40, 3)]
     public void Level_is_capped_at_40_and_gives_the_booster_level(int stored, int level, int boosterLevel)
     {
-        _store.SetInt("level", stored);
+        _store.SetInt(StoreKeys.Level, stored);
 
         Assert.Equal(level, PlayerDataManager.GetLevel());
         Assert.Equal(boosterLevel, PlayerDataManager.GetBoosterLevel());
@@ -133,9 +133,9 @@ public sealed class PlayerDataManagerTests
         PlayerDataManager.SetLastRewardLevel(11);
         for (var i = 0; i < 5; i++) PlayerDataManager.Upgrade(ItemIds.NavyBloom);
 
-        Assert.Equal(12, _store.GetInt("level"));
-        Assert.Equal(34, _store.GetInt("exp"));
-        Assert.Equal(11, _store.GetInt("lastRewardLevel"));
+        Assert.Equal(12, _store.GetInt(StoreKeys.Level));
+        Assert.Equal(34, _store.GetInt(StoreKeys.Exp));
+        Assert.Equal(11, _store.GetInt(StoreKeys.LastRewardLevel));
         Assert.Equal(5, _store.GetInt("navy_bloom"));
         Assert.Equal(5, PlayerDataManager.GetUpgrade(ItemIds.NavyBloom));
         Assert.Equal(0, PlayerDataManager.GetUpgrade(ItemIds.BattleCry));
@@ -157,8 +157,8 @@ public sealed class PlayerDataManagerTests
         PlayerDataManager.TimeWatchIS++;
         Assert.Equal(3, _store.SaveCount);
 
-        Assert.Equal(4, _store.GetInt("ad_imp_rw"));
-        Assert.Equal(10, _store.GetInt("ad_imp_is"));
+        Assert.Equal(4, _store.GetInt(StoreKeys.AdImpressionsRewarded));
+        Assert.Equal(10, _store.GetInt(StoreKeys.AdImpressionsInterstitial));
         Assert.Equal(10, PlayerDataManager.TimeWatchIS);
     }
 

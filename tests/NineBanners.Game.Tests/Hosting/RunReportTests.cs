@@ -30,9 +30,9 @@ public class RunReportTests
     public void The_report_carries_the_screen_the_saved_progress_and_settings_and_the_visible_controls()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("music", 0);
-        store.SetInt("Vibration", 1);
-        store.SetInt("CompleteTutorial", 1);
+        store.SetInt(StoreKeys.Music, 0);
+        store.SetInt(StoreKeys.Vibration, 1);
+        store.SetInt(StoreKeys.CompleteTutorial, 1);
         using var host = BootToTheLobby(store);
         PlayerDataManager.SetCash(1250);
         PlayerDataManager.SetLevel(7);

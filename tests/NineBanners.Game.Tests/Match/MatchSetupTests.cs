@@ -4,6 +4,7 @@ using NineBanners.Game.Armies;
 using NineBanners.Game.Match;
 using NineBanners.Game.Tests.Support;
 using NineBanners.Game.UI;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Tests.Match;
 
@@ -15,12 +16,12 @@ public class MatchSetupTests
         var store = new MemoryKeyValueStore();
         using (new MatchFixture(store: store))
         {
-            foreach (var key in new[] { "InitData", "soldierActive0", "tankActive0", "warshipActive0" })
+            foreach (var key in new[] { StoreKeys.InitData, StoreKeys.ActiveKey(StoreKeys.Soldier, 0), StoreKeys.ActiveKey(StoreKeys.Tank, 0), StoreKeys.ActiveKey(StoreKeys.Warship, 0) })
                 Assert.Equal(1, store.GetInt(key, -1));
         }
-        store.DeleteKey("tankActive0"); // a later start must not restore it: the flag says it ran
+        store.DeleteKey(StoreKeys.ActiveKey(StoreKeys.Tank, 0)); // a later start must not restore it: the flag says it ran
         using (new MatchFixture(store: store))
-            Assert.False(store.HasKey("tankActive0"));
+            Assert.False(store.HasKey(StoreKeys.ActiveKey(StoreKeys.Tank, 0)));
     }
 
     [Theory]
@@ -30,8 +31,8 @@ public class MatchSetupTests
     public void EveryLeaderGetsItsOwnNationAndNameAndTwoFollowers(int humanNation, string typedName)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("selectNation", humanNation);
-        store.SetString("playerName", typedName);
+        store.SetInt(StoreKeys.SelectNation, humanNation);
+        store.SetString(StoreKeys.PlayerName, typedName);
         using var f = new MatchFixture(store: store);
         f.PlayAndWaitForLeaders();
 
@@ -155,8 +156,8 @@ public class MatchSetupTests
     public void LevelStartIsSentOncePerMatchWithTheSavedValues()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("level", 7);
-        store.SetInt("Cash", 1234);
+        store.SetInt(StoreKeys.Level, 7);
+        store.SetInt(StoreKeys.Cash, 1234);
         using var f = new MatchFixture(store: store);
         NineBanners.Game.Data.PlayerDataManager.mapIndex = 3;
         f.Manager.PlayGame();
@@ -223,9 +224,9 @@ public class MatchSetupTests
     public void SavedSkinChoicesOutsideTheModelsFallBackToTheFirstSkin(int soldier, int tank, int warship)
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("soldierSelect", soldier);
-        store.SetInt("tankSelect", tank);
-        store.SetInt("warshipSelect", warship);
+        store.SetInt(StoreKeys.SoldierSelect, soldier);
+        store.SetInt(StoreKeys.TankSelect, tank);
+        store.SetInt(StoreKeys.WarshipSelect, warship);
         using var f = new MatchFixture(leaderCount: 1, store: store);
         f.PlayAndWaitForLeaders();
         var info = f.Manager.playerController!.armyInfo;

@@ -1,6 +1,7 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Storage;
 using NineBanners.Game.Services;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Tests.Sound;
 
@@ -61,11 +62,11 @@ public sealed class SoundVolumeTests
 
         f.Sounds.ChangeMusic(false);
         Assert.False(f.Sounds.isMusic);
-        Assert.Equal(0, f.Store.GetInt("music", -1));
+        Assert.Equal(0, f.Store.GetInt(StoreKeys.Music, -1));
         Assert.Equal(0f, quiet.audio.volume);
 
         f.Sounds.ChangeMusic(true);
-        Assert.Equal(1, f.Store.GetInt("music", -1));
+        Assert.Equal(1, f.Store.GetInt(StoreKeys.Music, -1));
         Assert.Equal(1f, quiet.audio.volume);
         // New sounds take their row volume again.
         Assert.Equal(0.7f, f.Play("ui").audio!.volume, 5);
@@ -86,8 +87,8 @@ public sealed class SoundVolumeTests
     public void The_two_settings_are_read_from_the_store_on_creation(int? music, int? background, bool effectsOn, float backgroundVolume)
     {
         var store = new MemoryKeyValueStore();
-        if (music is { } m) store.SetInt("music", m);
-        if (background is { } b) store.SetInt("background", b);
+        if (music is { } m) store.SetInt(StoreKeys.Music, m);
+        if (background is { } b) store.SetInt(StoreKeys.Background, b);
         using var f = new SoundFixture(store);
         Assert.Equal(effectsOn, f.Sounds.isMusic);
         Assert.Equal(backgroundVolume, f.Music.volume);
@@ -102,11 +103,11 @@ public sealed class SoundVolumeTests
         using var f = new SoundFixture();
         const int voice = 1;
         f.Sounds.ChangeBackground(false);
-        Assert.Equal(0, f.Store.GetInt("background", -1));
+        Assert.Equal(0, f.Store.GetInt(StoreKeys.Background, -1));
         Assert.Equal(0f, f.Music.volume);
         Assert.Equal(0f, f.Device.VolumeOf(voice));
         f.Sounds.ChangeBackground(true);
-        Assert.Equal(1, f.Store.GetInt("background", -1));
+        Assert.Equal(1, f.Store.GetInt(StoreKeys.Background, -1));
         Assert.Equal(1f, f.Music.volume);
         Assert.True(f.Music.isPlaying);
         // Effects are a separate switch.

@@ -1,5 +1,5 @@
 using NineBanners.Engine.Storage;
-using NineBanners.Game.UI.Tutorial;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Tests.Support;
 
@@ -10,7 +10,7 @@ public static class Saves
     public static MemoryKeyValueStore TutorialDone()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt(Tutorial.CompleteKey, 1);
+        store.SetInt(StoreKeys.CompleteTutorial, 1);
         return store;
     }
 }

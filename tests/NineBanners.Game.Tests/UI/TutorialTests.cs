@@ -3,6 +3,7 @@ using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Storage;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Content.Screens;
+using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Tests.Support;
 using TutorialLesson = NineBanners.Game.UI.Tutorial.Tutorial;
@@ -90,7 +91,7 @@ public class TutorialTests
     public void AStoredCompletionShowsNothingAndNeverFreezes()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt(TutorialLesson.CompleteKey, 1);
+        store.SetInt(StoreKeys.CompleteTutorial, 1);
         using var t = new Lesson(store);
         Assert.True(t.Tutorial._isComplete);
         t.Frame(dragging: true, enemyAt: 5f);
@@ -123,7 +124,7 @@ public class TutorialTests
         t.Frame(dragging: false, enemyAt: 5f);
         Assert.False(t.Tutorial._isComplete);
         Assert.False(t.SecondHint, "a close enemy counts only while steering");
-        Assert.False(t.Match.Store.HasKey(TutorialLesson.CompleteKey));
+        Assert.False(t.Match.Store.HasKey(StoreKeys.CompleteTutorial));
         Assert.Equal(0, t.Completions);
 
         t.Frame(dragging: true, enemyAt: 10f);
@@ -146,7 +147,7 @@ public class TutorialTests
             Assert.True(t.Tutorial._isComplete);
             Assert.False(t.SecondHint);
             Assert.Equal(1f, t.TimeScale);
-            Assert.Equal(1, store.GetInt(TutorialLesson.CompleteKey));
+            Assert.Equal(1, store.GetInt(StoreKeys.CompleteTutorial));
             Assert.Empty(Assert.Single(t.Match.Analytics.Named(TutorialLesson.CompleteEvent)).parameters);
             Assert.Equal(1, t.Attributions);
 

@@ -3,6 +3,7 @@ using NineBanners.Engine.Rendering;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Content.Templates;
 
@@ -13,8 +14,8 @@ public static class CombatTemplates
     public static readonly Template LevelHitFx = Effect("LevelHitFx", PoolKeyConstant.BulletLevelFXPool, 0.5f, 1.6f, Colour.FromHex("#FFB74D"), RenderLook.HitSpark);
     public static readonly Template DeadFx = Effect("DeadFx", PoolKeyConstant.DeadFx, 1.5f, 4f, Colour.FromHex("#9E9E9E"), RenderLook.DeathPuff);
 
-    public static readonly Template<BulletController> Bullet = BulletOf("Bullet", PoolKeyConstant.BulletKey, PoolKeyConstant.BulletFXPool, HitFx, "shoot_soldier", 0.35f);
-    public static readonly Template<BulletController> LevelBullet = BulletOf("LevelBullet", PoolKeyConstant.BulletLevelKey, PoolKeyConstant.BulletLevelFXPool, LevelHitFx, "shoot_tank", 0.7f);
+    public static readonly Template<BulletController> Bullet = BulletOf("Bullet", PoolKeyConstant.BulletKey, PoolKeyConstant.BulletFXPool, HitFx, SoundKeys.ShootSoldier, 0.35f);
+    public static readonly Template<BulletController> LevelBullet = BulletOf("LevelBullet", PoolKeyConstant.BulletLevelKey, PoolKeyConstant.BulletLevelFXPool, LevelHitFx, SoundKeys.ShootTank, 0.7f);
 
     private static Template<BulletController> BulletOf(string name, PoolKeyConstant key, PoolKeyConstant fxKey, Template fx, string sound, float size) =>
         new(name, () =>

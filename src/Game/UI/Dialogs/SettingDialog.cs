@@ -4,6 +4,7 @@ using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.UI.Dialogs;
 
@@ -14,7 +15,6 @@ namespace NineBanners.Game.UI.Dialogs;
 /// </summary>
 public sealed class SettingDialog : DialogBase
 {
-    public const string VibrationKey = "Vibration";
 
     /// <summary>Set on the template: sound effects on or off.</summary>
     public Toggle? _toggleMusic;
@@ -34,12 +34,12 @@ public sealed class SettingDialog : DialogBase
         }
         if (_toggleVibration != null)
         {
-            _toggleVibration.SetIsOnWithoutNotify(store.GetInt(VibrationKey, 1) == 1);
+            _toggleVibration.SetIsOnWithoutNotify(store.GetInt(StoreKeys.Vibration, 1) == 1);
             _toggleVibration.onValueChanged.AddListener(OnChangeToggleVibration);
         }
         if (_toggleBackground != null)
         {
-            _toggleBackground.SetIsOnWithoutNotify(store.GetInt(SoundManager.BackgroundKey, 1) == 1);
+            _toggleBackground.SetIsOnWithoutNotify(store.GetInt(StoreKeys.Background, 1) == 1);
             _toggleBackground.onValueChanged.AddListener(OnToggleBackground);
         }
     }
@@ -53,7 +53,7 @@ public sealed class SettingDialog : DialogBase
     public void OnChangeToggleVibration(bool val)
     {
         PlayClick();
-        World.Current.Store.SetInt(VibrationKey, val ? 1 : 0);
+        World.Current.Store.SetInt(StoreKeys.Vibration, val ? 1 : 0);
     }
 
     public void OnToggleBackground(bool val) => SoundManager.Instance?.ChangeBackground(val);

@@ -23,8 +23,6 @@ namespace NineBanners.Game.UI.Lobby;
 public sealed class LoadingView : ViewBase, IAwake
 {
     public const int MapCount = 4;
-    public const string PlayerNameKey = "playerName";
-    public const string SelectNationKey = "selectNation";
 
     /// <summary>The collection tab colours: the chosen tab white, the others pale yellow.</summary>
     public static readonly Colour TabChosen = new(1f, 1f, 1f, 1f);
@@ -57,7 +55,6 @@ public sealed class LoadingView : ViewBase, IAwake
 
     /// <summary>The collection tabs' headings, by tab.</summary>
     public static readonly string[] CollectionTitles = ["Soldier helmets", "Tanks", "Warships"];
-    private static readonly string[] SelectKeys = ["soldierSelect", "tankSelect", "warshipSelect"];
 
     private readonly WaitForEndOfFrame _endOfFrame = WaitForEndOfFrame.Instance;
     private readonly Action<int> _onCash;
@@ -84,8 +81,8 @@ public sealed class LoadingView : ViewBase, IAwake
     {
         base.Show();
         ShowPanel(2, false);
-        if (_nameInput != null) _nameInput.text = World.Current.Store.GetString(PlayerNameKey, "");
-        var nation = World.Current.Store.GetInt(SelectNationKey, 0);
+        if (_nameInput != null) _nameInput.text = World.Current.Store.GetString(StoreKeys.PlayerName, "");
+        var nation = World.Current.Store.GetInt(StoreKeys.SelectNation, 0);
         SetNationInteractable(nation, false);
         StartRoutine(IESetSizeButtons());
         PlayerDataManager.onChangeCash.AddListener(_onCash);
@@ -192,7 +189,7 @@ public sealed class LoadingView : ViewBase, IAwake
             yield return load;
         }
         _currentMap = name;
-        World.Current.Store.SetString(PlayerNameKey, _nameInput?.text ?? "");
+        World.Current.Store.SetString(StoreKeys.PlayerName, _nameInput?.text ?? "");
         ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay);
         _loadMapRoutine = null;
     }
@@ -216,10 +213,10 @@ public sealed class LoadingView : ViewBase, IAwake
     public void SelectNation(int index)
     {
         var store = World.Current.Store;
-        var old = store.GetInt(SelectNationKey, 0);
+        var old = store.GetInt(StoreKeys.SelectNation, 0);
         if (index == old) return;
         SetNationInteractable(old, true);
-        store.SetInt(SelectNationKey, index);
+        store.SetInt(StoreKeys.SelectNation, index);
         SetNationInteractable(index, false);
     }
 
@@ -249,7 +246,7 @@ public sealed class LoadingView : ViewBase, IAwake
 
     public void CollectionSelectItem(int index)
     {
-        if (_collectionSelectTab >= 0 && _collectionSelectTab < SelectKeys.Length)
-            World.Current.Store.SetInt(SelectKeys[_collectionSelectTab], index);
+        if (_collectionSelectTab >= 0 && _collectionSelectTab < StoreKeys.SelectKeys.Count)
+            World.Current.Store.SetInt(StoreKeys.SelectKeys[_collectionSelectTab], index);
     }
 }

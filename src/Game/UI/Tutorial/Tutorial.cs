@@ -3,6 +3,7 @@ using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Services;
 using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.UI.Tutorial;
 
@@ -13,7 +14,6 @@ namespace NineBanners.Game.UI.Tutorial;
 /// </summary>
 public sealed class Tutorial : Behaviour, IStart, IUpdate
 {
-    public const string CompleteKey = "CompleteTutorial";
     public const string CompleteEvent = "tutorial_0_complete";
     public const string CameraWarning = "DON'T CHANGE DEFAULT POSITION OF CameraTarget ON MAIN SCENE";
     /// <summary>An enemy target this close (or closer) to the human leader shows the second hint.</summary>
@@ -28,7 +28,7 @@ public sealed class Tutorial : Behaviour, IStart, IUpdate
 
     public void Start()
     {
-        _isComplete = World.Current.Store.HasKey(CompleteKey);
+        _isComplete = World.Current.Store.HasKey(StoreKeys.CompleteTutorial);
         if (!_isComplete) StartTutorial();
     }
 
@@ -81,7 +81,7 @@ public sealed class Tutorial : Behaviour, IStart, IUpdate
         _secondUI.SetActive(false);
         _isComplete = true;
         var world = World.Current;
-        world.Store.SetInt(CompleteKey, 1);
+        world.Store.SetInt(StoreKeys.CompleteTutorial, 1);
         world.GetService<IAnalyticsService>()?.LogEvent(CompleteEvent);
         var token = world.GetService<ServiceSettings>()?.tutorialToken;
         if (token != null) world.GetService<IAttributionService>()?.TrackEvent(token);

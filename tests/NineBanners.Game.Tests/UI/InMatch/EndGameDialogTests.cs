@@ -4,19 +4,20 @@ using NineBanners.Game.Data;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Dialogs;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.UI.InMatch;
 
 public class EndGameDialogTests
 {
-    private static readonly string[] FinishSounds = ["finnish_1st", "finnish_2nd_3rd", "finnish_4th_to_9th"];
+    private static readonly string[] FinishSounds = [SoundKeys.FinishFirst, SoundKeys.FinishSecondThird, SoundKeys.FinishFourthToNinth];
 
     [Theory]
-    [InlineData(1, "+100", "finnish_1st", "Victory!")]
-    [InlineData(2, "+90", "finnish_2nd_3rd", "Defeated")]
-    [InlineData(3, "+80", "finnish_2nd_3rd", "Defeated")]
-    [InlineData(4, "+70", "finnish_4th_to_9th", "Defeated")]
-    [InlineData(9, "+20", "finnish_4th_to_9th", "Defeated")]
+    [InlineData(1, "+100", SoundKeys.FinishFirst, "Victory!")]
+    [InlineData(2, "+90", SoundKeys.FinishSecondThird, "Defeated")]
+    [InlineData(3, "+80", SoundKeys.FinishSecondThird, "Defeated")]
+    [InlineData(4, "+70", SoundKeys.FinishFourthToNinth, "Defeated")]
+    [InlineData(9, "+20", SoundKeys.FinishFourthToNinth, "Defeated")]
     public void ThePlaceChoosesItsBadgeExperienceAndSound(int place, string exp, string sound, string title)
     {
         using var s = new ScreenStage(bots: 0);
@@ -37,8 +38,8 @@ public class EndGameDialogTests
     public void APayoutThatRaisesTheLevelReportsTheNewLevelAndTheCashWithTheMatchCash()
     {
         using var s = new ScreenStage(bots: 0);
-        s.F.Store.SetInt("exp", 50);
-        s.F.Store.SetInt("Cash", 10);
+        s.F.Store.SetInt(StoreKeys.Exp, 50);
+        s.F.Store.SetInt(StoreKeys.Cash, 10);
         PlayerDataManager.mapIndex = 3;
         s.Views.ShowDialog(ViewNames.EndGame, new EndGameData(3, 40));
 

@@ -1,6 +1,7 @@
 using NineBanners.Engine.Input;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.UI.InMatch;
 
@@ -13,10 +14,10 @@ public class EscapeKeyTests
         s.Play();
         s.Press(Key.Escape);
         Assert.Equal([ViewNames.Setting], s.Dialogs);
-        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        var clicks = s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen);
         s.Press(Key.Escape);
         Assert.Empty(s.Dialogs);
-        Assert.Equal(clicks + 1, s.F.Sounds.CountOf("UI_button_endscreen"));
+        Assert.Equal(clicks + 1, s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen));
         Assert.True(s.Views._currentView!.gameObject.activeSelf, "the match view stays");
     }
 

@@ -2,6 +2,7 @@ using NineBanners.Engine.Input;
 using NineBanners.Game.Data;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.UI.InMatch;
 
@@ -58,14 +59,14 @@ public class MatchEndTests
         s.Press(Key.Escape);
         Assert.Equal([ViewNames.Setting, ViewNames.EndGame], s.Dialogs);
 
-        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        var clicks = s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen);
         s.Click("endgame/Menu");
         Assert.Empty(s.Dialogs);
         Assert.False(s.Views.GetViewByName(ViewNames.Gameplay)!.gameObject.activeSelf, "the in-match view is hidden");
         Assert.Empty(s.Manager.players);
         Assert.Null(s.Manager._spawner);
         // The menu's click and the settings' own close click.
-        Assert.Equal(clicks + 2, s.F.Sounds.CountOf("UI_button_endscreen"));
+        Assert.Equal(clicks + 2, s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen));
     }
 
     [Fact]

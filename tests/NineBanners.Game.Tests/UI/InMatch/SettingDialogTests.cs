@@ -2,19 +2,21 @@ using NineBanners.Engine.Storage;
 using NineBanners.Game.UI.Controls;
 using NineBanners.Game.UI.Dialogs;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Data;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Tests.UI.InMatch;
 
 public class SettingDialogTests
 {
-    private static readonly string[] Keys = ["music", "Vibration", "background"];
+    private static readonly string[] Keys = [StoreKeys.Music, StoreKeys.Vibration, StoreKeys.Background];
 
     private static MemoryKeyValueStore Saved(int? music, int? vibration, int? background)
     {
         var store = new MemoryKeyValueStore();
-        if (music is { } m) store.SetInt("music", m);
-        if (vibration is { } v) store.SetInt("Vibration", v);
-        if (background is { } b) store.SetInt("background", b);
+        if (music is { } m) store.SetInt(StoreKeys.Music, m);
+        if (vibration is { } v) store.SetInt(StoreKeys.Vibration, v);
+        if (background is { } b) store.SetInt(StoreKeys.Background, b);
         return store;
     }
 
@@ -27,7 +29,7 @@ public class SettingDialogTests
         var store = Saved(music, vibration, background);
         using var s = new ScreenStage(bots: 0, store: store);
         var before = Keys.Select(k => (store.HasKey(k), store.GetInt(k, -1))).ToArray();
-        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        var clicks = s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen);
         s.Views.ShowDialog(ViewNames.Setting2, null);
         s.F.Step(3);
 
@@ -36,23 +38,23 @@ public class SettingDialogTests
         Assert.Equal(vibrationOn, dialog._toggleVibration!.isOn);
         Assert.Equal(backgroundOn, dialog._toggleBackground!.isOn);
         Assert.Equal(before, Keys.Select(k => (store.HasKey(k), store.GetInt(k, -1))).ToArray());
-        Assert.Equal(clicks + 1, s.F.Sounds.CountOf("UI_button_endscreen"));
+        Assert.Equal(clicks + 1, s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen));
     }
 
     [Theory]
-    [InlineData("Music", "music", 1)]
-    [InlineData("Vibration", "Vibration", 1)]
-    [InlineData("Background", "background", 0)]
+    [InlineData("Music", StoreKeys.Music, 1)]
+    [InlineData("Vibration", StoreKeys.Vibration, 1)]
+    [InlineData("Background", StoreKeys.Background, 0)]
     public void EachSwitchSavesItsSettingAndOnlyTheEffectSwitchesClick(string control, string key, int clicksPlayed)
     {
         using var s = new ScreenStage(bots: 0);
         s.Views.ShowDialog(ViewNames.Setting2, null);
-        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        var clicks = s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen);
         s.Click("setting2/" + control);
 
         Assert.Equal(0, s.F.Store.GetInt(key, 1));
-        Assert.Equal(clicks + clicksPlayed, s.F.Sounds.CountOf("UI_button_endscreen"));
-        if (key == "music") Assert.False(s.F.Sounds.isMusic, "effects are off");
+        Assert.Equal(clicks + clicksPlayed, s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen));
+        if (key == StoreKeys.Music) Assert.False(s.F.Sounds.isMusic, "effects are off");
     }
 
     [Fact]
@@ -61,14 +63,14 @@ public class SettingDialogTests
         using var s = new ScreenStage(bots: 0);
         s.Views.ShowDialog(ViewNames.Setting2, null);
         s.Click("setting2/Background");
-        var clicks = s.F.Sounds.CountOf("UI_button_endscreen");
+        var clicks = s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen);
         s.Click("setting2/Close");
         Assert.Empty(s.Dialogs);
-        Assert.Equal(clicks + 1, s.F.Sounds.CountOf("UI_button_endscreen"));
+        Assert.Equal(clicks + 1, s.F.Sounds.CountOf(SoundKeys.ButtonEndScreen));
 
         s.Views.ShowDialog(ViewNames.Setting2, null);
         Assert.False(s.Top<SettingDialog>()._toggleBackground!.isOn);
-        Assert.Equal(0, s.F.Store.GetInt("background", 1));
+        Assert.Equal(0, s.F.Store.GetInt(StoreKeys.Background, 1));
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class LoadingViewTests
     [Fact]
     public void TheCashLabelFollowsTheSavedCashWhileTheLobbyIsShown()
     {
-        using var f = new LobbyFixture(s => s.SetInt("Cash", 1234));
+        using var f = new LobbyFixture(s => s.SetInt(StoreKeys.Cash, 1234));
         Assert.Equal("$1234", f.Lobby._cashTxt!.text);
         PlayerDataManager.AddCash(66);
         Assert.Equal("$1300", f.Lobby._cashTxt.text);
@@ -52,9 +52,9 @@ public class LoadingViewTests
     {
         using var f = new LobbyFixture(s =>
         {
-            s.SetInt("level", level);
-            s.SetInt("exp", exp);
-            s.SetInt("lastRewardLevel", 40);
+            s.SetInt(StoreKeys.Level, level);
+            s.SetInt(StoreKeys.Exp, exp);
+            s.SetInt(StoreKeys.LastRewardLevel, 40);
         }, configure: c => c.levelDatas[4].levelExpRequired = 120);
         Assert.Equal(text, f.Lobby._levelTxt!.text);
         Assert.Equal(fill, f.Lobby._fillLevelImg!.fillAmount, 4);
@@ -65,8 +65,8 @@ public class LoadingViewTests
     {
         using var f = new LobbyFixture(s =>
         {
-            s.SetInt("level", 5);
-            s.SetInt("exp", 100);
+            s.SetInt(StoreKeys.Level, 5);
+            s.SetInt(StoreKeys.Exp, 100);
         }, configure: c => c.levelDatas[4].levelExpRequired = 120);
         PlayerDataManager.AddExp(20);
         Assert.Equal("6", f.Lobby._levelTxt!.text);
@@ -82,8 +82,8 @@ public class LoadingViewTests
     {
         using var f = new LobbyFixture(s =>
         {
-            s.SetInt("level", level);
-            s.SetInt("lastRewardLevel", lastReward);
+            s.SetInt(StoreKeys.Level, level);
+            s.SetInt(StoreKeys.LastRewardLevel, lastReward);
         });
         ShowLobbyAgain(f);
         ShowLobbyAgain(f);
@@ -147,10 +147,10 @@ public class LoadingViewTests
     [Fact]
     public void TheTypedNameIsStoredBeforeTheMatchIsShownAndEnterInTheBoxPlays()
     {
-        using var f = new LobbyFixture(s => s.SetString("playerName", "Old"));
+        using var f = new LobbyFixture(s => s.SetString(StoreKeys.PlayerName, "Old"));
         Assert.Equal("Old", f.Lobby._nameInput!.text);
         string? storedWhenShown = null;
-        f.Views.onShowView.AddListener(_ => storedWhenShown = f.Store.GetString("playerName"));
+        f.Views.onShowView.AddListener(_ => storedWhenShown = f.Store.GetString(StoreKeys.PlayerName));
         f.Click("loading/Name");
         Assert.True(f.Lobby._nameInput.isFocused);
         var keys = KeyboardInput.Of(f.World);
@@ -160,42 +160,42 @@ public class LoadingViewTests
         f.Step(3);
         Assert.Equal(1, f.Gameplay.shows);
         Assert.Equal("Ol Commander of ", storedWhenShown);
-        Assert.Equal(16, f.Store.GetString("playerName").Length);
+        Assert.Equal(16, f.Store.GetString(StoreKeys.PlayerName).Length);
     }
 
     [Fact]
     public void AnEmptyNameIsStoredEmpty()
     {
-        using var f = new LobbyFixture(s => s.SetString("playerName", "Old"));
+        using var f = new LobbyFixture(s => s.SetString(StoreKeys.PlayerName, "Old"));
         f.Lobby._nameInput!.text = "";
         f.Lobby._currentMap = "none";
         f.Lobby.PlayGameClick();
         f.Step(3);
-        Assert.Equal("", f.Store.GetString("playerName", "absent"));
+        Assert.Equal("", f.Store.GetString(StoreKeys.PlayerName, "absent"));
     }
 
     [Fact]
     public void ChoosingTheChosenNationChangesNothingAndAnotherMovesTheMark()
     {
-        using var f = new LobbyFixture(s => s.SetInt("selectNation", 3));
+        using var f = new LobbyFixture(s => s.SetInt(StoreKeys.SelectNation, 3));
         var buttons = f.Lobby._selectNationBtns;
         Assert.Equal(9, buttons.Length);
         Assert.Equal(new[] { 3 }, Enumerable.Range(0, 9).Where(i => !buttons[i].interactable));
 
         f.Lobby.SelectNation(3);
         f.Click("loading/Nation/3");
-        Assert.Equal(3, f.Store.GetInt("selectNation"));
+        Assert.Equal(3, f.Store.GetInt(StoreKeys.SelectNation));
         Assert.Equal(new[] { 3 }, Enumerable.Range(0, 9).Where(i => !buttons[i].interactable));
 
         f.Click("loading/Nation/5");
-        Assert.Equal(5, f.Store.GetInt("selectNation"));
+        Assert.Equal(5, f.Store.GetInt(StoreKeys.SelectNation));
         Assert.Equal(new[] { 5 }, Enumerable.Range(0, 9).Where(i => !buttons[i].interactable));
     }
 
     [Theory]
-    [InlineData(0, "soldierSelect")]
-    [InlineData(1, "tankSelect")]
-    [InlineData(2, "warshipSelect")]
+    [InlineData(0, StoreKeys.SoldierSelect)]
+    [InlineData(1, StoreKeys.TankSelect)]
+    [InlineData(2, StoreKeys.WarshipSelect)]
     public void ACollectionItemIsStoredUnderTheChosenTabsKeyOnly(int tab, string key)
     {
         using var f = new LobbyFixture();
@@ -205,7 +205,7 @@ public class LoadingViewTests
         for (var i = 0; i < 3; i++)
             Assert.Equal(i == tab ? LoadingView.TabChosen : LoadingView.TabOther, f.Lobby._collectionTabBtns[i].targetGraphic!.color);
         f.Lobby.CollectionSelectItem(4);
-        foreach (var k in new[] { "soldierSelect", "tankSelect", "warshipSelect" })
+        foreach (var k in StoreKeys.SelectKeys)
             Assert.Equal(k == key ? 4 : -1, f.Store.GetInt(k, -1));
     }
 
@@ -215,7 +215,7 @@ public class LoadingViewTests
         using var f = new LobbyFixture();
         f.Lobby.CollectionSelectTab(3);
         f.Lobby.CollectionSelectItem(4);
-        Assert.False(f.Store.HasKey("soldierSelect") || f.Store.HasKey("tankSelect") || f.Store.HasKey("warshipSelect"));
+        Assert.False(f.Store.HasKey(StoreKeys.SoldierSelect) || f.Store.HasKey(StoreKeys.TankSelect) || f.Store.HasKey(StoreKeys.WarshipSelect));
     }
 
     [Theory]
