@@ -24,12 +24,12 @@ public sealed class FrameLoopBenchmark : IBenchmark
             var world = new World();
             for (var i = 0; i < count; i++) new GameObject("m").AddComponent<Mover>();
             for (var i = 0; i < 120; i++) world.Tick(0.02f);
-            const int frames = 500;
-            var us = Stopwatches.MedianMicroseconds(frames, () => world.Tick(0.02f));
+            const int Frames = 500;
+            var us = Stopwatches.MedianMicroseconds(Frames, () => world.Tick(0.02f));
             // Counted over plain ticks: the timing keeps an array of samples, which is not the loop's.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++) world.Tick(0.02f);
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            for (var i = 0; i < Frames; i++) world.Tick(0.02f);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
             output.WriteLine($"frame loop {count} behaviours: {us:0.0} us per frame, alloc {bytes:0} B/frame");
         }
     }

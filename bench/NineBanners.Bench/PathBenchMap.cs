@@ -40,14 +40,14 @@ public static class PathBenchMap
 
         Surface(NavAreas.Land).AddRectangle(0, 0, Width, Depth);
         var river = Surface(NavAreas.Water);
-        const float step = 20f;
-        for (var z = -step; z < Depth + step; z += step)
+        const float Step = 20f;
+        for (var z = -Step; z < Depth + Step; z += Step)
         {
             float Centre(float at) => 232f + 22f * MathF.Sin(at / 45f);
             var a = Centre(z);
-            var b = Centre(z + step);
-            const float half = 13f;
-            river.AddPolygon(new Vec2(a - half, z), new Vec2(a + half, z), new Vec2(b + half, z + step), new Vec2(b - half, z + step));
+            var b = Centre(z + Step);
+            const float Half = 13f;
+            river.AddPolygon(new Vec2(a - Half, z), new Vec2(a + Half, z), new Vec2(b + Half, z + Step), new Vec2(b - Half, z + Step));
         }
         Surface(NavAreas.Water).AddCircle(345f, 190f, 36f);
         Surface(NavAreas.Land).AddRectangle(190f, 38f, 280f, 46f).AddRectangle(190f, 252f, 280f, 260f);

@@ -360,11 +360,11 @@ public sealed class NavMesh
         var tMaxZ = stepZ > 0 ? (iz + 1 - gaz) * tDeltaZ : stepZ < 0 ? (gaz - iz) * tDeltaZ : float.MaxValue;
         var rowStep = stepZ * stride;
         var steps = Math.Abs(ex - ix) + Math.Abs(ez - iz);
-        const float tie = 1e-5f;
+        const float Tie = 1e-5f;
         while (steps > 0)
         {
             float t;
-            if (MathF.Abs(tMaxX - tMaxZ) <= tie && ix != ex && iz != ez)
+            if (MathF.Abs(tMaxX - tMaxZ) <= Tie && ix != ex && iz != ez)
             {
                 // Through a corner: both side cells must be open.
                 t = tMaxX;
@@ -463,11 +463,11 @@ public sealed class NavMesh
     /// <summary>Blocks every cell the shape overlaps by more than a touch.</summary>
     private void Block(NavShape shape)
     {
-        const float touch = 1e-4f;
-        var x0 = Math.Max(0, (int)MathF.Floor((shape.Min.X - _originX) * _inv + touch));
-        var x1 = Math.Min(Columns - 1, (int)MathF.Ceiling((shape.Max.X - _originX) * _inv - touch) - 1);
-        var z0 = Math.Max(0, (int)MathF.Floor((shape.Min.Y - _originZ) * _inv + touch));
-        var z1 = Math.Min(Rows - 1, (int)MathF.Ceiling((shape.Max.Y - _originZ) * _inv - touch) - 1);
+        const float Touch = 1e-4f;
+        var x0 = Math.Max(0, (int)MathF.Floor((shape.Min.X - _originX) * _inv + Touch));
+        var x1 = Math.Min(Columns - 1, (int)MathF.Ceiling((shape.Max.X - _originX) * _inv - Touch) - 1);
+        var z0 = Math.Max(0, (int)MathF.Floor((shape.Min.Y - _originZ) * _inv + Touch));
+        var z1 = Math.Min(Rows - 1, (int)MathF.Ceiling((shape.Max.Y - _originZ) * _inv - Touch) - 1);
         var cs = CellSize;
         for (var z = z0; z <= z1; z++)
         {
@@ -481,7 +481,7 @@ public sealed class NavMesh
                     var minZ = _originZ + z * cs;
                     var dx = MathF.Max(0, MathF.Max(minX - shape.Centre.X, shape.Centre.X - (minX + cs)));
                     var dz = MathF.Max(0, MathF.Max(minZ - shape.Centre.Y, shape.Centre.Y - (minZ + cs)));
-                    var r = shape.Radius - touch * cs;
+                    var r = shape.Radius - Touch * cs;
                     if (dx * dx + dz * dz >= r * r) continue;
                 }
                 Cells[row + x] = 0;

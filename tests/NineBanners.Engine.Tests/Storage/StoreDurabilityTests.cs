@@ -18,8 +18,8 @@ public sealed class StoreDurabilityTests : IDisposable
     [Fact]
     public async Task A_returned_write_survives_the_process_being_killed()
     {
-        const string key = "banner.last";
-        const string value = "旗 nine 'banners' \"9\"";
+        const string Key = "banner.last";
+        const string Value = "旗 nine 'banners' \"9\"";
         var probe = Path.Combine(AppContext.BaseDirectory, "NineBanners.StoreProbe.dll");
         Assert.True(File.Exists(probe), $"the store probe was not built next to the tests: {probe}");
 
@@ -30,7 +30,7 @@ public sealed class StoreDurabilityTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { probe, _folder.Path, key, value }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { probe, _folder.Path, Key, Value }) start.ArgumentList.Add(arg);
 
         using var process = Process.Start(start)!;
         try
@@ -66,7 +66,7 @@ public sealed class StoreDurabilityTests : IDisposable
         using (reopened.Store)
         {
             Assert.Null(reopened.Notice);
-            Assert.Equal(value, reopened.Store.GetString(key));
+            Assert.Equal(Value, reopened.Store.GetString(Key));
         }
     }
 

@@ -68,7 +68,7 @@ public class CounterAttackTests
     {
         // Eight: a ninth would merge the army into a tank.
         var (f, human, _, bot, members) = TwoArmies(8);
-        using var _f = f;
+        using var owned = f;
         var poked = members[^1].armyInfo;
         poked.OnHitCallBack(0, human);
         // The first five are removed; the list closes their gaps and the rest move up.
@@ -93,7 +93,7 @@ public class CounterAttackTests
     public void ARemovedSoldierIsNoLongerToldOfHits()
     {
         var (f, human, _, bot, members) = TwoArmies(3);
-        using var _f = f;
+        using var owned = f;
         var gone = members[0];
         GameObject.Destroy(gone.transform.parent!.gameObject);
         f.Step();

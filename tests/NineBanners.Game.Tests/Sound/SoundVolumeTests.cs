@@ -101,11 +101,11 @@ public sealed class SoundVolumeTests
     public void The_background_switch_is_saved_and_sets_the_music_volume()
     {
         using var f = new SoundFixture();
-        const int voice = 1;
+        const int Voice = 1;
         f.Sounds.ChangeBackground(false);
         Assert.Equal(0, f.Store.GetInt(StoreKeys.Background, -1));
         Assert.Equal(0f, f.Music.volume);
-        Assert.Equal(0f, f.Device.VolumeOf(voice));
+        Assert.Equal(0f, f.Device.VolumeOf(Voice));
         f.Sounds.ChangeBackground(true);
         Assert.Equal(1, f.Store.GetInt(StoreKeys.Background, -1));
         Assert.Equal(1f, f.Music.volume);

@@ -112,10 +112,10 @@ public class LoadingViewTests
     public void WhenTheDrawnMapIsTheOneInPlaceTheMatchIsShownAtOnceWithoutALoad()
     {
         using var f = new LobbyFixture();
-        const ulong seed = 77;
-        var expected = LoadingView.DrawMapNumber(new RandomNumbers(seed));
+        const ulong Seed = 77;
+        var expected = LoadingView.DrawMapNumber(new RandomNumbers(Seed));
         f.Lobby._currentMap = "Map" + expected;
-        f.World.Random.Reseed(seed);
+        f.World.Random.Reseed(Seed);
         f.Lobby.PlayGameClick();
         Assert.Equal(1, f.Gameplay.shows);
         Assert.Equal(expected, PlayerDataManager.mapIndex);
@@ -125,7 +125,7 @@ public class LoadingViewTests
 
         // The lobby takes the next press as usual.
         f.Views.ShowViewByName(ViewNames.Loading);
-        f.World.Random.Reseed(seed);
+        f.World.Random.Reseed(Seed);
         f.Lobby.PlayGameClick();
         Assert.Equal(2, f.Gameplay.shows);
     }

@@ -74,22 +74,22 @@ public static class LobbyHome
     // Three rows of three flags; the chosen one wears a gold ring and a tick.
     private static RectTransform Nations(Transform parent, LoadingView view)
     {
-        const float w = 250f, h = 170f, gap = 28f;
-        var card = UiKit.Card(parent, "Nations", Centre, Vec2.Zero, new Vec2(3 * w + 2 * gap + 80f, 3 * h + 2 * gap + 150f));
+        const float W = 250f, H = 170f, Gap = 28f;
+        var card = UiKit.Card(parent, "Nations", Centre, Vec2.Zero, new Vec2(3 * W + 2 * Gap + 80f, 3 * H + 2 * Gap + 150f));
         UiKit.LabelAt(card.transform, "Heading", "Choose your nation", 56f, new Vec2(0.5f, 1f), new Vec2(0f, -62f), new Vec2(800f, 70f));
         var buttons = new Button[NationColours.Count];
         for (var n = 0; n < buttons.Length; n++)
         {
             var col = n % 3;
             var row = n / 3;
-            var at = new Vec2((col - 1) * (w + gap), -45f - (row - 1) * (h + gap));
+            var at = new Vec2((col - 1) * (W + Gap), -45f - (row - 1) * (H + Gap));
             var nation = n;
-            var ring = UiKit.Element(card.transform, "Chosen" + n).Place(Centre, Centre, at, new Vec2(w + 24f, h + 24f));
+            var ring = UiKit.Element(card.transform, "Chosen" + n).Place(Centre, Centre, at, new Vec2(W + 24f, H + 24f));
             UiKit.Panel(ring, InterfaceStyle.Gold, InterfaceStyle.ButtonRadius + 10f);
-            var button = UiKit.Button(card.transform, "Nation" + n, "loading/Nation/" + n, ButtonStyle.Navy, Centre, at, new Vec2(w, h),
+            var button = UiKit.Button(card.transform, "Nation" + n, "loading/Nation/" + n, ButtonStyle.Navy, Centre, at, new Vec2(W, H),
                 onClick: () => view.SelectNation(nation));
             button.disabledTint = Colour.White;
-            UiKit.Icon(button.transform, "Flag", FlagSprites.Main[n], Centre, new Vec2(0f, 4f), new Vec2(w - 50f, h - 44f));
+            UiKit.Icon(button.transform, "Flag", FlagSprites.Main[n], Centre, new Vec2(0f, 4f), new Vec2(W - 50f, H - 44f));
             var tick = UiKit.Element(button.transform, "Tick").Place(new Vec2(1f, 1f), Centre, new Vec2(-12f, -12f), new Vec2(64f, 64f));
             UiKit.Panel(tick, InterfaceStyle.Green, 32f);
             UiKit.Label(tick.transform, "Mark", "\u2713", 48f);
