@@ -1,5 +1,6 @@
 using System.Collections;
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Routines;
 using NineBanners.Game.Match;
@@ -30,12 +31,27 @@ public abstract class ArmyBattle : Behaviour
         }
     }
     public Transform? targetT;
+    /// <summary>
+    /// Set when the unit's army is hit and the unit has picked a counter-attack target; cleared when
+    /// it starts shooting or moves on. A change unsettles the unit on its leader's counter-attack list.
+    /// </summary>
+    public bool _isAttacked
+    {
+        get => _attacked;
+        set
+        {
+            if (_attacked == value) return;
+            _attacked = value;
+            Unsettle();
+        }
+    }
     public float detectEnemyRange = 20f;
     public bool ignoreCheckLeader;
     public float cooldownAttack;
     public bool isBossAI;
 
     private ArmyInfo? _targetInfo;
+    private bool _attacked;
     /// <summary>The counter-attack list the unit is on, and its place there (see <see cref="CounterAttackList"/>).</summary>
     internal CounterAttackList? counterList;
     internal int counterSlot = -1;
@@ -54,12 +70,8 @@ public abstract class ArmyBattle : Behaviour
     private static readonly Collider[] Hits = new Collider[2048];
     private static readonly List<ArmyInfo> Found = new(256);
     private static readonly List<Transform> FoundAt = new(256);
-    /// <summary>
-    /// Numbers the looks; a record met in a look carries that look's number, so a unit found twice
-    /// (by two of its colliders) counts once. PERF: a look in a battle meets a hundred units or
-    /// more, and hashing each into a set was a good part of its cost.
-    /// </summary>
-    private static int _look;
+    /// <summary>The records met in the current look, so a unit found twice (by two of its colliders) counts once.</summary>
+    private static readonly HashSet<ArmyInfo> Seen = new(256, ReferenceEqualityComparer.Instance);
     private static readonly List<int> Candidates = new(256);
 
     private EnemySearch? _search;
@@ -69,15 +81,24 @@ public abstract class ArmyBattle : Behaviour
     {
         if (findNearEnemyIE is { IsDone: false }) return;
         findNearEnemyIE = null;
-        // PERF: the unit's search object is reused once its last run is over (a new one only in
-        // the odd case that the handle was dropped while that run still goes on).
-        var search = _search;
-        if (search == null || !search.run.IsDone) search = _search = new EnemySearch(this);
-        search.Begin(oneTime);
+        var search = IEFindNearEnemy(oneTime);
         var routine = StartRoutine(search);
         search.run = routine;
         // A search that finished at once has already cleared the handle; keep it clear.
         if (!routine.IsDone) findNearEnemyIE = routine;
+    }
+
+    /// <summary>
+    /// The search routine, ready to run from its start. The unit's search object is reused once its
+    /// last run is over (a new one only in the odd case that the handle was dropped while that run
+    /// still goes on), so searching allocates nothing.
+    /// </summary>
+    private EnemySearch IEFindNearEnemy(bool oneTime)
+    {
+        var search = _search;
+        if (search == null || !search.run.IsDone) search = _search = new EnemySearch(this);
+        search.Begin(oneTime);
+        return search;
     }
 
     /// <summary>Whether this unit may take on the army of <paramref name="enemyLeader"/>.</summary>
@@ -89,33 +110,10 @@ public abstract class ArmyBattle : Behaviour
         return own >= enemyLeader.armyPower;
     }
 
-    public IEnumerator IEFindNearEnemy(bool oneTime)
-    {
-        while (true)
-        {
-            yield return null;
-            var pick = Search();
-            if (pick >= 0)
-            {
-                targetInfo = Found[pick];
-                targetT = FoundAt[pick];
-                findNearEnemyIE = null;
-                yield break;
-            }
-            if (oneTime)
-            {
-                findNearEnemyIE = null;
-                yield break;
-            }
-            yield return RetryWait;
-        }
-    }
-
     /// <summary>
-    /// <see cref="IEFindNearEnemy"/> as a reusable object, step for step: wait one frame (the first
-    /// time in a run up to three more, by the unit's phase), look; on a find take the enemy and end;
-    /// else end (one-time) or wait 0.25 s (the first time in a run a little longer, by the unit's
-    /// phase) and go round again.
+    /// The enemy search, step for step: wait one frame (the first time in a run up to three more, by
+    /// the unit's phase), look; on a find take the enemy and end; else end (one-time) or wait 0.25 s
+    /// (the first time in a run a little longer, by the unit's phase) and go round again.
     /// </summary>
     private sealed class EnemySearch : IEnumerator
     {
@@ -204,6 +202,56 @@ public abstract class ArmyBattle : Behaviour
         public void Reset() => Begin(_oneTime);
     }
 
+    /// <summary>
+    /// Standing and fighting, shared by members and leaders: without an enemy stand idle and search;
+    /// an attacker out of range is chased (when <see cref="MayChase"/>); an enemy that is gone, out of
+    /// range, or a leader still covered by its army is dropped; otherwise stop, face it and shoot
+    /// once the cooldown allows.
+    /// </summary>
+    private protected void FightStep(AnimationControl anim, NavMeshAgent agent)
+    {
+        var enemy = targetInfo;
+        var enemyAt = targetT;
+        if (enemy == null || enemyAt == null)
+        {
+            anim.currentAnimState = AnimationControl.Idle;
+            StartFindEnemy(false);
+            return;
+        }
+        var to = enemyAt.position - transform.position;
+        var distance = to.Length();
+        if (_isAttacked && distance > detectEnemyRange && MayChase)
+        {
+            Chase(to, distance);
+            return;
+        }
+        if ((enemy.armyType == ArmyType.Leader && enemy.leader != null && enemy.leader.countArmy > 0)
+            || distance > detectEnemyRange || !enemy.isLive || !enemy.IsAlive)
+        {
+            targetInfo = null;
+            targetT = null;
+            anim.currentAnimState = AnimationControl.Idle;
+            return;
+        }
+        agent.isStopped = true;
+        _isAttacked = false;
+        Face(to);
+        if (cooldownAttack <= 0) anim.currentAnimState = AnimationControl.Shoot;
+    }
+
+    /// <summary>Whether the unit may run after an attacker beyond its range now.</summary>
+    protected abstract bool MayChase { get; }
+
+    /// <summary>One step after the enemy at <paramref name="toEnemy"/> (its distance given), beyond range.</summary>
+    protected abstract void Chase(Vec3 toEnemy, float distance);
+
+    /// <summary>Turns the unit at once to look along <paramref name="direction"/> in the ground plane (kept when flat zero).</summary>
+    protected void Face(Vec3 direction)
+    {
+        direction.Y = 0;
+        if (direction.LengthSquared() > 1e-10f) transform.rotation = Angles.LookRotation(Vec3.Normalize(direction), Vec3.UnitY);
+    }
+
     /// <summary>The enemies the last look found, each once, in the order met.</summary>
     internal static IReadOnlyList<ArmyInfo> LastFound => Found;
 
@@ -212,7 +260,7 @@ public abstract class ArmyBattle : Behaviour
     {
         Found.Clear();
         FoundAt.Clear();
-        _look++;
+        Seen.Clear();
         Candidates.Clear();
         if (leader == null) return -1;
         var p = transform.position;
@@ -227,7 +275,7 @@ public abstract class ArmyBattle : Behaviour
                 var a = c.GetComponent<Army>();
                 if (a == null || a.leader == null || a.leader == leader) continue;
                 var info = a.armyInfo;
-                if (!info.isLive || !CheckAttackLeader(a.leader) || info._seenInLook == _look) continue;
+                if (!info.isLive || !CheckAttackLeader(a.leader) || Seen.Contains(info)) continue;
                 Collect(info, c.transform);
             }
             else if (c.CompareTag("Player"))
@@ -239,7 +287,7 @@ public abstract class ArmyBattle : Behaviour
                 var l = pl.leader;
                 if (l == null) continue;
                 var info = l.armyInfo;
-                if (!info.isLive || !CheckAttackLeader(l) || info._seenInLook == _look) continue;
+                if (!info.isLive || !CheckAttackLeader(l) || Seen.Contains(info)) continue;
                 Collect(info, c.transform);
             }
         }
@@ -255,7 +303,7 @@ public abstract class ArmyBattle : Behaviour
 
     private static void Collect(ArmyInfo info, Transform at)
     {
-        info._seenInLook = _look;
+        Seen.Add(info);
         Found.Add(info);
         FoundAt.Add(at);
     }

@@ -50,8 +50,6 @@ public sealed class ArmyInfo : ModelControl
     }
 
     private bool _isLive = true;
-    /// <summary>The number of the last enemy search that met this unit (see <see cref="ArmyBattle"/>).</summary>
-    internal int _seenInLook;
     /// <summary>
     /// The unit's body and recruitment colliders, set on the template at the soldier's size. They
     /// grow and shrink with the agent radius of the model shown: the crowd keeps a tank or a boat
