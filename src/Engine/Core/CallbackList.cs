@@ -10,6 +10,9 @@ namespace NineBanners.Engine.Core;
 /// walk once they make up an eighth of the list (a walk steps over a hole for the price of a null
 /// test), never on each removal: units destroyed at the end of a frame used to shift the whole
 /// list once per behaviour. Closing keeps the order and rewrites only the slots that moved.
+/// Unlike the animation system's list and the counter-attack list, a behaviour sits on several
+/// of these at once (a slot per callback kind, zero meaning "on none"), and it skips behaviours
+/// not yet started and survives a callback that throws.
 /// </summary>
 internal sealed class CallbackList
 {
