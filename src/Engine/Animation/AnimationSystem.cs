@@ -10,6 +10,8 @@ namespace NineBanners.Engine.Animation;
 /// PERF: a flat array that only grows; removal leaves a hole, and the holes are closed (order kept)
 /// once they make up an eighth of the array: a walk steps over a hole for a null test, and with
 /// units changing models and dying every step a close per frame rewrote thousands of slots.
+/// Unlike the callback lists it holds one kind of engine object with a single slot each, is
+/// walked only by the frame loop (never re-entered) and calls no game code, so it catches nothing.
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {

@@ -26,23 +26,6 @@ public abstract class Behaviour : Component
     /// <summary>A renderer's place in its world's renderer list; -1 while not listed.</summary>
     internal int RenderSlot = -1;
 
-    /// <summary>
-    /// Called a few behaviours ahead of this one's callback in every per-frame and per-step list,
-    /// to start loading (through <see cref="LoadHint"/>) what that callback will read beyond the
-    /// behaviour's own first <see cref="LoadBytes"/>, which the list has already asked for. Must
-    /// change nothing. PERF: a unit's callback reads four or five objects, each far from the last
-    /// unit's; hinted in time, their loads overlap instead of coming one after another.
-    /// </summary>
-    protected internal virtual void HintLoad() { }
-
-    /// <summary>
-    /// How much of the behaviour, from its start, its callbacks and <see cref="HintLoad"/> read (64
-    /// to 512 bytes, counted as for <see cref="LoadHint.Object"/>; read once, when the behaviour
-    /// joins a callback list). The lists ask for that much well ahead. PERF: the default, two cache lines, suits a small behaviour; a large one
-    /// whose hint reads fields beyond them would wait for each of its loads in turn.
-    /// </summary>
-    protected internal virtual int LoadBytes => 128;
-
     /// <summary>Enabled behaviours on active objects receive callbacks.</summary>
     public bool enabled
     {

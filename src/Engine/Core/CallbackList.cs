@@ -10,16 +10,16 @@ namespace NineBanners.Engine.Core;
 /// walk once they make up an eighth of the list (a walk steps over a hole for the price of a null
 /// test), never on each removal: units destroyed at the end of a frame used to shift the whole
 /// list once per behaviour. Closing keeps the order and rewrites only the slots that moved.
+/// Unlike the animation system's list and the counter-attack list, a behaviour sits on several
+/// of these at once (a slot per callback kind, zero meaning "on none"), and it skips behaviours
+/// not yet started and survives a callback that throws.
 /// </summary>
 internal sealed class CallbackList
 {
-    /// <summary>How far ahead a behaviour's first lines are asked for, and how far ahead its own hint runs.</summary>
+    /// <summary>How far ahead a behaviour's first lines are asked for.</summary>
     private const int PrefetchDistance = 8;
-    private const int HintDistance = 4;
     private readonly CallbackKind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
-    /// <summary>Each behaviour's <see cref="Behaviour.LoadBytes"/>, kept beside it so it is known before the behaviour is loaded.</summary>
-    private int[] _loadBytes = new int[64];
     private int _count;
     private int _holes;
     private int _walking;
@@ -34,14 +34,9 @@ internal sealed class CallbackList
         if (_count == _items.Length)
         {
             if (_holes > 0 && _walking == 0) Compact();
-            if (_count == _items.Length)
-            {
-                Array.Resize(ref _items, _items.Length * 2);
-                Array.Resize(ref _loadBytes, _items.Length);
-            }
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         }
         b.CallbackSlots[(int)_kind] = _count + 1;
-        _loadBytes[_count] = LoadBytesOf(b);
         _items[_count++] = b;
     }
 
@@ -67,13 +62,10 @@ internal sealed class CallbackList
         try
         {
             var items = _items;
-            var loadBytes = _loadBytes;
             for (var i = 0; i < n; i++)
             {
-                // PERF: the behaviours of thousands of units lie far apart; start loading one a few
-                // ahead, and once it is near, let it hint what its callback reads.
-                if (i + PrefetchDistance < n) Prefetch.Bytes(items[i + PrefetchDistance], loadBytes[i + PrefetchDistance]);
-                if (i + HintDistance < n) Hint(items[i + HintDistance]);
+                // PERF: the behaviours of thousands of units lie far apart; start loading one a few ahead.
+                if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
                 var b = items[i];
                 if (b == null || !b.HasStarted) continue;
                 try
@@ -93,34 +85,6 @@ internal sealed class CallbackList
         if (_walking == 0 && _holes > 0 && _holes * 8 >= _count) Compact();
     }
 
-    /// <summary>A behaviour's <see cref="Behaviour.LoadBytes"/>, kept in range; one that throws is logged and gets the default.</summary>
-    private static int LoadBytesOf(Behaviour b)
-    {
-        try
-        {
-            return Math.Clamp(b.LoadBytes, 64, 512);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return 128;
-        }
-    }
-
-    /// <summary>A hint that throws is a fault of its own: logged, and it keeps no callback from running.</summary>
-    private static void Hint(Behaviour? b)
-    {
-        if (b == null) return;
-        try
-        {
-            b.HintLoad();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
     private void Compact()
     {
         var w = 0;
@@ -130,7 +94,6 @@ internal sealed class CallbackList
             var b = _items[r];
             if (b == null) continue;
             b.CallbackSlots[(int)_kind] = w + 1;
-            _loadBytes[w] = _loadBytes[r];
             _items[w++] = b;
         }
         Array.Clear(_items, w, _count - w);

@@ -4,6 +4,8 @@ namespace NineBanners.Engine.Core;
 /// The listeners of one event, in the order they were added. A walk sees the listeners present
 /// when it began; one removed during the walk leaves a hole that is closed when the walk ends,
 /// one added during the walk waits for the next. Walking allocates nothing.
+/// Unlike the slot lists (callbacks, animators, counter-attacks) a listener keeps no back-pointer:
+/// a delegate cannot carry its place and may be added twice, so removal searches.
 /// </summary>
 public sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {

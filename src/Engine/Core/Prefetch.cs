@@ -26,7 +26,8 @@ internal static class Prefetch
 
     /// <summary>
     /// Starts loading as many cache lines as <paramref name="bytes"/> fill (at most eight), from the
-    /// one the object starts in (see <see cref="LoadHint.Object"/> for what that makes sure of).
+    /// one the object starts in. An object seldom starts on a line, so what is sure to come is its
+    /// first <paramref name="bytes"/> less one line.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Bytes(object? o, int bytes)

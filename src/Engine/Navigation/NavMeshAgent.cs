@@ -18,12 +18,13 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     public float acceleration = 8f;
     /// <summary>Degrees per second the object turns toward its velocity.</summary>
     public float angularSpeed = 120f;
-    /// <summary>The agent's size in the crowd; a change reaches the crowd at once.</summary>
+    /// <summary>The agent's size in the crowd; a change reaches the crowd at once (an equal write is ignored).</summary>
     public float radius
     {
         get => _radius;
         set
         {
+            if (_radius == value) return;
             _radius = value;
             Mover?.CrowdChanged(this);
         }
@@ -33,13 +34,14 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
     /// How much the crowd gives way to this agent, 0 (most) to 99 (least); 50 by default. Where two
     /// agents overlap, each takes a share of the push apart: even at equal priorities, and for every
     /// 10 the agent is more important than the other its share halves (a leader walks through its
-    /// own crowd instead of being shoved into a corner by it).
+    /// own crowd instead of being shoved into a corner by it). An equal write is ignored.
     /// </summary>
     public int avoidancePriority
     {
         get => _priority;
         set
         {
+            if (_priority == value) return;
             _priority = value;
             Mover?.CrowdChanged(this);
         }
@@ -93,11 +95,13 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
         set => SetDestination(value);
     }
 
+    /// <summary>A stopped agent stands (its velocity dropped) and holds its place in the crowd; an equal write is ignored.</summary>
     public bool isStopped
     {
         get => _stopped;
         set
         {
+            if (_stopped == value) return;
             _stopped = value;
             if (value) Velocity = Vec3.Zero;
             Mover?.CrowdChanged(this);

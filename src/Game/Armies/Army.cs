@@ -1,7 +1,6 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Navigation;
-using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 
 namespace NineBanners.Game.Armies;
@@ -30,20 +29,6 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     /// <summary>Set when the soldier joins a leader; never cleared.</summary>
     public bool isFollowingLeader;
     public Vec3 _lastPosition;
-    /// <summary>Sent after an attacker's soldier by a hit on the army; a change unsettles the soldier (see <see cref="CounterAttackList"/>).</summary>
-    public bool _isAttacked
-    {
-        get => _attacked;
-        set
-        {
-            if (_attacked == value) return;
-            _attacked = value;
-            Unsettle();
-        }
-    }
-
-    private bool _attacked;
-
     // The soldier's own listeners, made once so that joining and leaving allocate nothing.
     private readonly Action _onDead;
     private readonly Action<int> _onLeadChangeAnim;
@@ -63,26 +48,6 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void Awake() => armyInfo.onDead.AddListener(_onDead);
 
-    /// <summary>The step reads the whole soldier; its record, agent and animation state lie in its third line.</summary>
-    protected override int LoadBytes => 320;
-
-    /// <summary>
-    /// The step reads the soldier's record, agent, animation state and transform, and, while it
-    /// fights, its enemy's record and transform (another army's unit, far away). Each is asked for
-    /// to a line past the last field the step reads (an object seldom starts on a line): a record's
-    /// health, level, area and life lie past its 220th byte, an agent's stop flag and destination
-    /// past its 140th, a transform's world rotation and scale past its 96th.
-    /// </summary>
-    protected override void HintLoad()
-    {
-        LoadHint.Object(armyInfo, 320);
-        LoadHint.Object(nma, 256);
-        LoadHint.Object(animControl, 64);
-        LoadHint.Object(transform, 192);
-        LoadHint.Object(targetInfo, 320);
-        LoadHint.Object(targetT, 192);
-    }
-
     public void Start()
     {
         var nodes = AllNodes.Instance;
@@ -93,8 +58,6 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void FixedUpdate()
     {
-        // PERF: this behaviour's own flag says the same as its object's active state here (the step
-        // only calls enabled behaviours on active objects) without reading the object.
         if (!armyInfo.isLive || !isActiveAndEnabled) return;
         cooldownAttack -= Time.deltaTime;
         armyInfo.CheckArea();
@@ -126,11 +89,11 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         if (d.LengthSquared() > 1e-10f)
         {
             transform.rotation = Angles.LookRotation(Vec3.Normalize(d), Vec3.UnitY);
-            SetAnimState(AnimationControl.Run);
+            animControl.currentAnimState = AnimationControl.Run;
         }
         else
         {
-            SetAnimState(AnimationControl.Idle);
+            animControl.currentAnimState = AnimationControl.Idle;
         }
         SetPace(walkingSpeed, walkingAccel);
         _lastPosition = pos;
@@ -141,16 +104,9 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         // A leader whose death animation has ended is gone; the soldier keeps its last orders.
         if (leader == null || !leader.IsAlive) return;
         var gm = GameManager.Instance;
-        if (gm != null && leader == gm.playerController && gm.boosters[1] > 0)
-        {
-            var k = 1f + 0.2f + 0.05f * PlayerDataManager.GetBoosterLevel();
-            SetPace(k * followingSpeed, k * followingAccel);
-        }
-        else
-        {
-            SetPace(followingSpeed, followingAccel);
-        }
-        if (leader.armyInfo.animControl.currentAnimState == AnimationControl.Run) SetAnimState(AnimationControl.Run);
+        var k = gm != null && leader == gm.playerController ? GhostSteps.SpeedFactor(gm) : 1f;
+        SetPace(k * followingSpeed, k * followingAccel);
+        if (leader.armyInfo.animControl.currentAnimState == AnimationControl.Run) animControl.currentAnimState = AnimationControl.Run;
         var state = animControl.currentAnimState;
         if (state != AnimationControl.Idle && state != AnimationControl.Shoot && !_isAttacked)
         {
@@ -160,24 +116,15 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
         StandAndFight();
     }
 
-    // PERF: the step's settings are written only when they change. A write marks the cache line
-    // changed even when the value is the same, and thousands of agents' and animation states'
-    // lines then went back to memory every step instead of being dropped.
     private void SetPace(float speed, float acceleration)
     {
-        var agent = nma;
-        if (agent.speed != speed) agent.speed = speed;
-        if (agent.acceleration != acceleration) agent.acceleration = acceleration;
-    }
-
-    private void SetAnimState(int state)
-    {
-        if (animControl.currentAnimState != state) animControl.currentAnimState = state;
+        nma.speed = speed;
+        nma.acceleration = acceleration;
     }
 
     private void RunAfterLeader()
     {
-        if (nma.isStopped) nma.isStopped = false;
+        nma.isStopped = false;
         nma.SetDestination(leader!.transform.position);
         var d = transform.position - _lastPosition;
         d.Y = 0;
@@ -190,36 +137,19 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     private void StandAndFight()
     {
-        if (!nma.isStopped) nma.isStopped = true;
-        if (targetInfo == null || targetT == null)
-        {
-            SetAnimState(AnimationControl.Idle);
-            StartFindEnemy(false);
-            return;
-        }
-        var pos = transform.position;
-        var to = targetT.position - pos;
-        var distance = to.Length();
-        if (_isAttacked && distance > detectEnemyRange && leader!.player.BeingAttacked)
-        {
-            nma.isStopped = false;
-            animControl.currentAnimState = AnimationControl.Run;
-            nma.SetDestination(targetT.position);
-            return;
-        }
-        if ((targetInfo.armyType == ArmyType.Leader && targetInfo.leader != null && targetInfo.leader.countArmy > 0)
-            || distance > detectEnemyRange || !targetInfo.isLive || !targetInfo.IsAlive)
-        {
-            targetInfo = null;
-            targetT = null;
-            animControl.currentAnimState = AnimationControl.Idle;
-            return;
-        }
-        if (!nma.isStopped) nma.isStopped = true;
-        _isAttacked = false;
-        to.Y = 0;
-        if (to.LengthSquared() > 1e-10f) transform.rotation = Angles.LookRotation(Vec3.Normalize(to), Vec3.UnitY);
-        if (cooldownAttack <= 0) animControl.currentAnimState = AnimationControl.Shoot;
+        nma.isStopped = true;
+        FightStep(animControl, nma);
+    }
+
+    /// <summary>A member runs after its attacker only while its leader is under attack too.</summary>
+    protected override bool MayChase => leader!.player.BeingAttacked;
+
+    /// <summary>Runs after the enemy through the agent.</summary>
+    protected override void Chase(Vec3 toEnemy, float distance)
+    {
+        nma.isStopped = false;
+        animControl.currentAnimState = AnimationControl.Run;
+        nma.SetDestination(targetT!.position);
     }
 
     /// <summary>

@@ -50,8 +50,6 @@ public sealed class ArmyInfo : ModelControl
     }
 
     private bool _isLive = true;
-    /// <summary>The number of the last enemy search that met this unit (see <see cref="ArmyBattle"/>).</summary>
-    internal int _seenInLook;
     /// <summary>
     /// The unit's body and recruitment colliders, set on the template at the soldier's size. They
     /// grow and shrink with the agent radius of the model shown: the crowd keeps a tank or a boat
@@ -152,22 +150,12 @@ public sealed class ArmyInfo : ModelControl
     }
 
     /// <summary>Looks up the navigation area under the unit and switches model when it changed.</summary>
-    private NavMeshAgent? _areaAgent;
-    private Transform? _areaTransform;
-
     public void CheckArea()
     {
         if (_nma == null) return;
         var mesh = NavMesh.Of(World.Current);
         if (!mesh.HasBounds) return;
-        // PERF: the agent's transform is kept here, so the check reads no agent (it runs every step
-        // for every unit).
-        if (!ReferenceEquals(_areaAgent, _nma))
-        {
-            _areaAgent = _nma;
-            _areaTransform = _nma.transform;
-        }
-        var p = _areaTransform!.position;
+        var p = _nma.transform.position;
         // PERF: a unit on a walkable cell is its own nearest point, so the search would answer
         // with that cell's area; read the cell and search only for a unit off the cells.
         var area = mesh.GetArea(p);

@@ -10,11 +10,12 @@ namespace NineBanners.Game.Armies;
 /// stays on it from joining until it is destroyed, dying included. A walk sees the members present
 /// when it began; one removed meanwhile is passed over.
 /// PERF: in a battle an army is hit a few times a step and has hundreds of members, nearly all of
-/// them still busy with an earlier hit and so doing nothing; calling each costs a few loads from
-/// far apart in memory. A member that found it had nothing to do is marked settled, with the
-/// <see cref="Stamp"/> of that moment, and is passed over while it stays settled: a change of its
-/// enemy or of its attacked flag unsettles it, and a unit falling or anything destroyed moves the
-/// stamp on. The walk then reads one array, and calls only the members that may act.
+/// them still busy with an earlier hit and so doing nothing. A member that found it had nothing to
+/// do is marked settled, with the <see cref="Stamp"/> of that moment, and is passed over while it
+/// stays settled: a change of its enemy or of its attacked flag unsettles it, and a unit falling or
+/// anything destroyed moves the stamp on. The walk calls only the members that may act.
+/// Unlike the engine's slot lists it keeps that settled mark beside each member, so it keeps its
+/// own arrays and its own closing of holes.
 /// </summary>
 public sealed class CounterAttackList
 {

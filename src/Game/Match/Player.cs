@@ -29,7 +29,6 @@ public sealed class Player : ArmyBattle, IAwake, IFixedUpdate, IAnimationEvent
     public int nationSelect;
     public string playerName = "";
     public bool _isControlByJoyStick;
-    public bool _isAttacked;
 
     private Action? _onDead;
     private Action<Leader>? _onBeingAttacked;
@@ -54,41 +53,19 @@ public sealed class Player : ArmyBattle, IAwake, IFixedUpdate, IAnimationEvent
         var s = anim.currentAnimState;
         if (s != AnimationControl.Idle && s != AnimationControl.Shoot && !_isAttacked) return;
         if (_isControlByJoyStick) return;
-        if (targetInfo == null || targetT == null)
-        {
-            anim.currentAnimState = AnimationControl.Idle;
-            StartFindEnemy(false);
-            return;
-        }
-        var pos = transform.position;
-        var to = targetT.position - pos;
-        var distance = to.Length();
-        if (_isAttacked && distance > detectEnemyRange)
-        {
-            var step = Time.deltaTime * speed;
-            transform.position = distance <= step ? targetT.position : pos + to / distance * step;
-            Face(to);
-            anim.currentAnimState = AnimationControl.Run;
-            return;
-        }
-        if ((targetInfo.armyType == ArmyType.Leader && targetInfo.leader != null && targetInfo.leader.countArmy > 0)
-            || distance > detectEnemyRange || !targetInfo.isLive || !targetInfo.IsAlive)
-        {
-            targetInfo = null;
-            targetT = null;
-            anim.currentAnimState = AnimationControl.Idle;
-            return;
-        }
-        if (!nma.isStopped) nma.isStopped = true;
-        _isAttacked = false;
-        Face(to);
-        if (cooldownAttack <= 0) anim.currentAnimState = AnimationControl.Shoot;
+        FightStep(anim, nma);
     }
 
-    private void Face(Vec3 direction)
+    /// <summary>A leader runs after its attacker whenever it is out of range.</summary>
+    protected override bool MayChase => true;
+
+    /// <summary>Moves straight at the enemy, placed directly (not through navigation).</summary>
+    protected override void Chase(Vec3 toEnemy, float distance)
     {
-        direction.Y = 0;
-        if (direction.LengthSquared() > 1e-10f) transform.rotation = Angles.LookRotation(Vec3.Normalize(direction), Vec3.UnitY);
+        var step = Time.deltaTime * speed;
+        transform.position = distance <= step ? targetT!.position : transform.position + toEnemy / distance * step;
+        Face(toEnemy);
+        leader!.armyInfo.animControl.currentAnimState = AnimationControl.Run;
     }
 
     public void OnEvent(string key)

@@ -1,7 +1,6 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
-using NineBanners.Game.Data;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
 
@@ -43,11 +42,8 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
         if (dir != Vec3.Zero)
         {
             player.SetIsControlByJoystick(true);
-            var factor = 1f;
-            var gm = GameManager.Instance;
-            if (gm != null && gm.boosters[1] > 0) factor = 1f + 0.2f + 0.05f * PlayerDataManager.GetBoosterLevel();
             var pos = transform.position;
-            var step = factor * Time.deltaTime * player.speed;
+            var step = GhostSteps.SpeedFactor(GameManager.Instance) * Time.deltaTime * player.speed;
             transform.position = StayOnMap(pos, MoveTowards(pos, pos + dir, step));
             transform.rotation = Angles.LookRotation(dir, Vec3.UnitY);
         }

@@ -43,7 +43,7 @@ internal static class DistanceField
         Array.Copy(d, 0, grid, start, length);
     }
 
-    /// <summary>The grid with rows and columns swapped, in tiles so both sides stay in the cache.</summary>
+    /// <summary>The grid with rows and columns swapped, copied tile by tile (much quicker than row by row on a big grid).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double[] Transpose(double[] source, int width, int height, double[]? into = null)
     {

@@ -25,9 +25,7 @@ public static class FollowerTemplate
         army.nma = agent;
         info.army = army;
 
-        // PERF: the trigger is made before the models, so everything a step reads of the soldier
-        // lies together in memory, ahead of the models it does not read; it still comes after
-        // them among the unit's children.
+        UnitModels.Build(unit, info, anim, 1f);
         var trigger = new GameObject("RecruitTrigger") { layer = LayerMask.NameToLayer("Trigger") };
         var sensor = trigger.AddComponent<SphereCollider>();
         sensor.radius = RecruitRadius;
@@ -40,7 +38,6 @@ public static class FollowerTemplate
         report._army = army;
         report._triggerType = ArmyTriggerType.Leader;
         info._reach = [body, sensor];
-        UnitModels.Build(unit, info, anim, 1f);
         trigger.transform.SetParent(unit.transform, worldPositionStays: false);
         return root;
     }
