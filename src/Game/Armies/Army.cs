@@ -159,13 +159,13 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
     public void ArmyTriggerEnter(Engine.Physics.Collider col, ArmyTriggerType type)
     {
         if (type != ArmyTriggerType.Leader || !armyInfo.isLive) return;
-        if (leader == null && col.CompareTag("Player"))
+        if (leader == null && col.CompareTag(GameTags.Player))
         {
             var player = col.GetComponent<Player>() ?? col.GetComponent<MirrorPlayer>()?.player;
             if (player == null || col == player.detectArmyCollider) return;
             FollowerPlayer(player, false, col, false);
         }
-        else if (leader != null && col.CompareTag("Army"))
+        else if (leader != null && col.CompareTag(GameTags.Army))
         {
             var other = col.GetComponent<Army>() ?? col.GetComponent<MirrorArmy>()?.army;
             if (other != null && other.leader == null) FollowerArmy(other, col);
@@ -230,12 +230,12 @@ public sealed class Army : ArmyBattle, IAwake, IStart, IFixedUpdate, IOnDestroy,
 
     public void OnEvent(string key)
     {
-        if (key == "Dead")
+        if (key == AnimationEvents.Dead)
         {
             var root = transform.parent?.gameObject ?? gameObject;
             GameObject.Destroy(root);
         }
-        if (key == "CallShoot" && armyInfo.isLive && targetInfo != null && cooldownAttack <= 0)
+        if (key == AnimationEvents.CallShoot && armyInfo.isLive && targetInfo != null && cooldownAttack <= 0)
         {
             cooldownAttack = Player.ShotCooldown;
             if (targetInfo.IsAlive) targetInfo.DealDame(armyInfo.damage, armyInfo, leader, transform.position);

@@ -161,7 +161,7 @@ public abstract partial class ArmyBattle
         for (var i = 0; i < n; i++)
         {
             var c = Hits[i];
-            if (c.CompareTag("Army"))
+            if (c.CompareTag(GameTags.Army))
             {
                 var a = c.GetComponent<Army>();
                 if (a == null || a.leader == null || a.leader == leader) continue;
@@ -169,7 +169,7 @@ public abstract partial class ArmyBattle
                 if (!info.isLive || !CheckAttackLeader(a.leader) || Seen.Contains(info)) continue;
                 Collect(info, c.transform);
             }
-            else if (c.CompareTag("Player"))
+            else if (c.CompareTag(GameTags.Player))
             {
                 var pl = c.GetComponent<Player>() ?? c.GetComponent<MirrorPlayer>()?.player;
                 if (pl == null) continue;

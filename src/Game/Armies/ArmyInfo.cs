@@ -7,6 +7,7 @@ using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Armies;
 
@@ -112,10 +113,10 @@ public sealed class ArmyInfo : ModelControl
     {
         var gm = GameManager.Instance!;
         var leaderLevel = leader?.armyInfo.level ?? 0;
-        var sound = leaderLevel != 0 ? (lastArea == NavAreas.Land ? "die_tank" : "die_ship") : "die_soldier";
+        var sound = leaderLevel != 0 ? (lastArea == NavAreas.Land ? SoundKeys.DieTank : SoundKeys.DieShip) : SoundKeys.DieSoldier;
         SoundManager.Instance?.PlaySound(sound, transform, true);
 
-        if (World.Current.Store.GetInt("Vibration", 1) == 1 && World.Current.GetService<IHaptics>() is { } haptics)
+        if (World.Current.Store.GetInt(StoreKeys.Vibration, 1) == 1 && World.Current.GetService<IHaptics>() is { } haptics)
         {
             if (haptics.SupportsContinuous)
             {
@@ -143,7 +144,7 @@ public sealed class ArmyInfo : ModelControl
             var text = string.Format(CultureInfo.InvariantCulture, "{0}<sprite={1}> killed {2}<sprite={3}>",
                 leaderDamage.player.playerName, leaderDamage.player.nationSelect, leader.player.playerName, leader.player.nationSelect);
             NotificationDialog.Instance?.AddNotification(text);
-            SoundManager.Instance?.PlaySound(leaderDamage == human ? "kill_noti_playerscored" : "kill_noti_botscored");
+            SoundManager.Instance?.PlaySound(leaderDamage == human ? SoundKeys.KillPlayerScored : SoundKeys.KillBotScored);
         }
 
         onDead.Invoke();

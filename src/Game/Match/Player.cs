@@ -3,6 +3,7 @@ using NineBanners.Engine.Physics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Services;
+using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Match;
 
@@ -70,13 +71,13 @@ public sealed class Player : ArmyBattle, IAwake, IFixedUpdate, IAnimationEvent
 
     public void OnEvent(string key)
     {
-        if (key == "Dead")
+        if (key == AnimationEvents.Dead)
         {
             var root = transform.parent?.gameObject ?? gameObject;
             GameObject.Destroy(root);
         }
         var own = leader!;
-        if (own.armyInfo.isLive && key == "CallShoot" && targetInfo != null && cooldownAttack <= 0)
+        if (own.armyInfo.isLive && key == AnimationEvents.CallShoot && targetInfo != null && cooldownAttack <= 0)
         {
             cooldownAttack = ShotCooldown;
             if (targetInfo.IsAlive) targetInfo.DealDame(own.armyInfo.damage, _armyInfo, own, transform.position);
@@ -113,7 +114,7 @@ public sealed class Player : ArmyBattle, IAwake, IFixedUpdate, IAnimationEvent
         {
             var gm = GameManager.Instance;
             if (gm?.deadFxPrefab != null) ObjectPool.Instance?.GetPoolObject(PoolKeys.Of(PoolKeyConstant.DeadFx), gm.deadFxPrefab, transform.position, Quat.Identity);
-            SoundManager.Instance?.PlaySound("level_hit", transform, true);
+            SoundManager.Instance?.PlaySound(SoundKeys.LevelHit, transform, true);
         }
         StopAllRoutines();
     }

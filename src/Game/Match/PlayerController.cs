@@ -3,6 +3,7 @@ using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Match;
 
@@ -23,9 +24,9 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
         // skin 0 instead of stopping the match.
         var store = World.Current.Store;
         armyInfo.SetSkin(
-            SkinOrDefault(store.GetInt("soldierSelect"), 0),
-            SkinOrDefault(store.GetInt("tankSelect"), 1),
-            SkinOrDefault(store.GetInt("warshipSelect"), 3));
+            SkinOrDefault(store.GetInt(StoreKeys.SoldierSelect), 0),
+            SkinOrDefault(store.GetInt(StoreKeys.TankSelect), 1),
+            SkinOrDefault(store.GetInt(StoreKeys.WarshipSelect), 3));
     }
 
     public void FixedUpdate()

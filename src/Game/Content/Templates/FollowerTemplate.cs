@@ -1,6 +1,7 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Game.Armies;
+using NineBanners.Game.Match;
 
 namespace NineBanners.Game.Content.Templates;
 
@@ -18,7 +19,7 @@ public static class FollowerTemplate
     private static GameObject Build()
     {
         var root = new GameObject("Follower");
-        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Army", "Army", ArmyType.Army, BodyRadius, 0.8f);
+        var (unit, anim, info, agent, body) = UnitBody.Build(root, "Army", GameTags.Army, ArmyType.Army, BodyRadius, 0.8f);
         var army = unit.AddComponent<Army>();
         army.armyInfo = info;
         army.animControl = anim;
@@ -26,7 +27,7 @@ public static class FollowerTemplate
         info.army = army;
 
         UnitModels.Build(unit, info, anim, 1f);
-        var trigger = new GameObject("RecruitTrigger") { layer = LayerMask.NameToLayer("Trigger") };
+        var trigger = new GameObject("RecruitTrigger") { layer = GameLayers.Trigger };
         var sensor = trigger.AddComponent<SphereCollider>();
         sensor.radius = RecruitRadius;
         sensor.center = new Vec3(0, 0.8f, 0);
