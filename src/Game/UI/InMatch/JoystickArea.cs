@@ -7,10 +7,10 @@ namespace NineBanners.Game.UI.InMatch;
 /// <summary>
 /// The screen area that takes steering drags and draws the stick as a phone does: the base ring
 /// appears where the finger went down, the knob follows the finger but stays inside the ring,
-/// and both go away when the drag ends. While no drag is going a faint stick rests at its idle
-/// place as a hint. The steering itself is the <see cref="JoystickController"/>'s.
+/// and both go away when the drag ends. While no drag is going (and the game is not frozen) a
+/// faint stick rests at its idle place as a hint. The steering itself is the <see cref="JoystickController"/>'s.
 /// </summary>
-public sealed class JoystickArea : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IOnDisable
+public sealed class JoystickArea : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IOnDisable, ICanvasUpdate
 {
     public JoystickController? joystick;
     public RectTransform? area;
@@ -80,6 +80,14 @@ public sealed class JoystickArea : Behaviour, IBeginDragHandler, IDragHandler, I
         if (stickBase != null) stickBase.gameObject.SetActive(false);
         if (knob != null) knob.anchoredPosition = Vec2.Zero;
         if (hint != null) hint.SetActive(true);
+    }
+
+    /// <summary>The resting stick shows only while the game runs: a frozen game is a tutorial hint, which draws its own guide.</summary>
+    public void OnCanvasUpdate()
+    {
+        if (hint == null) return;
+        var show = !isDragging && Time.timeScale > 0f;
+        if (hint.activeSelf != show) hint.SetActive(show);
     }
 
     private Vec2 ToLocal(Vec2 screen) =>

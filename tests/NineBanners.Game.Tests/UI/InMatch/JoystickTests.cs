@@ -56,6 +56,21 @@ public class JoystickTests
     }
 
     [Fact]
+    public void TheRestingStickHidesWhileTheGameIsFrozenSoATutorialHintDrawsAlone()
+    {
+        using var s = new ScreenStage(bots: 0);
+        s.Play();
+        var area = Area(s);
+        Assert.True(area.hint!.activeSelf);
+        s.F.World.Clock.timeScale = 0f;
+        s.F.Step();
+        Assert.False(area.hint.activeSelf, "a frozen game shows no resting stick");
+        s.F.World.Clock.timeScale = 1f;
+        s.F.Step();
+        Assert.True(area.hint.activeSelf);
+    }
+
+    [Fact]
     public void APressWithoutAMoveSteersNothingAndADragBackToItsStartStandsStill()
     {
         using var s = new ScreenStage(bots: 0);
