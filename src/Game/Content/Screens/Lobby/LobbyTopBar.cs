@@ -25,6 +25,9 @@ public static class LobbyTopBar
         UiKit.Icon(cash.transform, "Coin", IconSprites.Coin, new Vec2(0f, 0.5f), new Vec2(62f, 0f), new Vec2(92f, 92f));
         view._cashTxt = UiKit.LabelAt(cash.transform, "Amount", "$0", 58f, new Vec2(0f, 0.5f), new Vec2(225f, 0f), new Vec2(230f, 80f),
             TextAnchor.MiddleLeft, InterfaceStyle.CashGold);
+        var fit = view._cashTxt.gameObject.AddComponent<ShrinkToFit>();
+        fit.label = view._cashTxt;
+        fit.maxFontSize = view._cashTxt.fontSize;
 
         // Level: a star badge with the number on it, and the experience bar beside it.
         var level = UiKit.Element(bar.transform, "Level").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(90f, 0f), new Vec2(390f, 130f));
