@@ -3,11 +3,11 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Services;
+using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
-using NineBanners.Game.Content.Sounds;
 
 namespace NineBanners.Game.Armies;
 

@@ -1,10 +1,10 @@
 using System.Text.Json;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Data;
-using NineBanners.Game.UI.InMatch;
-using NineBanners.Game.UI.Tutorial;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Controls;
+using NineBanners.Game.UI.InMatch;
+using NineBanners.Game.UI.Tutorial;
 using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Hosting;
@@ -56,8 +56,6 @@ public sealed class RunReport
     public float[] SafeArea { get; set; } = [0, 0, 0, 0];
     /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
     public List<ControlInfo> Controls { get; set; } = new();
-
-    /// <summary>Saved once the tutorial is done; its presence is what counts.</summary>
 
     public static RunReport Capture(GameApp app, ulong seed)
     {

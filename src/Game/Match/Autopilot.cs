@@ -2,6 +2,7 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Randomness;
 using NineBanners.Game.Armies;
+using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Match;
 
@@ -90,7 +91,7 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
         // As the end dialog's play-again button: showing the in-match view again starts the next match.
         Invoke(static () =>
         {
-            if (UI.Views.ViewManager.Instance?.ShowViewByName(UI.Views.ViewNames.Gameplay) == null) GameManager.Instance?.PlayGame();
+            if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) GameManager.Instance?.PlayGame();
         }, delay);
     }
 

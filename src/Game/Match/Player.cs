@@ -2,8 +2,8 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Game.Armies;
-using NineBanners.Game.Services;
 using NineBanners.Game.Content.Sounds;
+using NineBanners.Game.Services;
 
 namespace NineBanners.Game.Match;
 

@@ -1,9 +1,9 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
+using NineBanners.Game.Data;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
-using NineBanners.Game.Data;
 
 namespace NineBanners.Game.Match;
 

@@ -35,15 +35,6 @@ public static class IconSprites
     public static Sprite Gear => GearSprite.Value;
     public static Sprite Helmet => HelmetSprite.Value;
 
-    public static void Register(SpriteRegistry registry)
-    {
-        ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(Coin);
-        registry.Register(Star);
-        registry.Register(Gear);
-        registry.Register(Helmet);
-    }
-
     private static bool Disc(float u, float v, float cx, float cy, float r) =>
         (u - cx) * (u - cx) + (v - cy) * (v - cy) < r * r;
 

@@ -7,6 +7,7 @@ using NineBanners.Engine.Rendering;
 using NineBanners.Engine.Routines;
 using NineBanners.Engine.Services;
 using NineBanners.Engine.UI;
+using NineBanners.Game.Content.Scenes;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
@@ -22,8 +23,6 @@ namespace NineBanners.Game.UI.Lobby;
 /// </summary>
 public sealed class LoadingView : ViewBase, IAwake
 {
-    public const int MapCount = 4;
-
     /// <summary>The collection tab colours: the chosen tab white, the others pale yellow.</summary>
     public static readonly Colour TabChosen = new(1f, 1f, 1f, 1f);
     public static readonly Colour TabOther = new(1f, 1f, 0.5f, 1f);
@@ -182,7 +181,7 @@ public sealed class LoadingView : ViewBase, IAwake
     {
         var k = DrawMapNumber(World.Current.Random);
         PlayerDataManager.mapIndex = k;
-        var name = "Map" + k.ToString(CultureInfo.InvariantCulture);
+        var name = SceneNames.Map(k);
         if (!string.Equals(name, _currentMap, StringComparison.Ordinal))
         {
             var load = World.Current.Scenes.LoadScene(name);
@@ -203,8 +202,8 @@ public sealed class LoadingView : ViewBase, IAwake
         ArgumentNullException.ThrowIfNull(random);
         while (true)
         {
-            var k = (int)MathF.Ceiling(random.Value * MapCount);
-            if (k >= 1) return Math.Min(k, MapCount);
+            var k = (int)MathF.Ceiling(random.Value * SceneNames.MapCount);
+            if (k >= 1) return Math.Min(k, SceneNames.MapCount);
         }
     }
 

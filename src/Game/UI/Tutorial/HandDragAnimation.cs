@@ -13,7 +13,7 @@ public sealed class HandDragAnimation : Behaviour, IUpdate, IOnEnable
     /// <summary>Seconds of one whole loop.</summary>
     public const float LoopSeconds = 2.4f;
 
-    public string trigger = "Joystick";
+    public string trigger = Tutorial.HandTrigger;
     /// <summary>The hand picture, moved about its place.</summary>
     public RectTransform hand = null!;
     /// <summary>Where the finger touches down, in the parent's units.</summary>
