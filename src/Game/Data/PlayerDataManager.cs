@@ -99,6 +99,17 @@ public static class PlayerDataManager
     /// <summary>Raises an upgrade by one step; the upgrade panel stops at 4.</summary>
     public static void Upgrade(string id) => Store.SetInt(id, GetUpgrade(id) + 1);
 
+    /// <summary>How many of a booster the player owns (its count is kept under the item id), 0 when never had.</summary>
+    public static int GetItemCount(string id) => Store.GetInt(id, 0);
+
+    public static void SetItemCount(string id, int count) => Store.SetInt(id, count);
+
+    /// <summary>Adds <paramref name="amount"/> of a booster; amounts of 0 or less change nothing.</summary>
+    public static void AddItemCount(string id, int amount)
+    {
+        if (amount > 0) SetItemCount(id, GetItemCount(id) + amount);
+    }
+
     /// <summary>Rewarded videos shown over the installation's life; each set is saved at once.</summary>
     public static int TimeWatchReward
     {

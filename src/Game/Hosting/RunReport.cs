@@ -52,6 +52,12 @@ public sealed class RunReport
     public string? TutorialHint { get; set; }
     /// <summary>The game clock's speed: 0 while the game is frozen (a tutorial hint), 1 at normal speed.</summary>
     public float TimeScale { get; set; }
+    /// <summary>The three booster slots: item, owned count and time left in the running match.</summary>
+    public List<BoosterSlotReport> Boosters { get; set; } = new();
+    /// <summary>Steps bought of each upgrade, by item id.</summary>
+    public Dictionary<string, int> Upgrades { get; set; } = new();
+    /// <summary>Owned and chosen skins by collection kind ("soldier", "tank", "warship").</summary>
+    public Dictionary<string, SkinKindReport> Skins { get; set; } = new();
     /// <summary>The safe area at exit as x, y, width, height in window pixels from the top-left.</summary>
     public float[] SafeArea { get; set; } = [0, 0, 0, 0];
     /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
@@ -80,6 +86,9 @@ public sealed class RunReport
             Level = PlayerDataManager.GetLevel(),
             Experience = PlayerDataManager.GetExp(),
             LastRewardLevel = PlayerDataManager.GetLastRewardLevel(),
+            Boosters = ProgressionReport.Boosters(),
+            Upgrades = ProgressionReport.Upgrades(),
+            Skins = ProgressionReport.Skins(),
             CompleteTutorial = store.HasKey(StoreKeys.CompleteTutorial),
             TutorialHint = HintShown(views),
             TimeScale = app.World.Clock.timeScale,
