@@ -3,7 +3,8 @@ namespace NineBanners.Bench;
 /// <summary>
 /// Runs the benchmarks (all, or those whose names contain an argument) and prints one line
 /// per figure. Figures are printed, never asserted: run in Release. The "maps" command writes
-/// the maps' ground pictures instead (see <see cref="MapDump"/>).
+/// the maps' ground pictures instead (see <see cref="MapDump"/>), and "icons" a contact sheet of
+/// the catalogue's icons (see <see cref="IconSheet"/>).
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == MapDump.Command) return MapDump.Run(args[1..], Console.Out);
+        if (args.Length > 0 && args[0] == IconSheet.Command) return IconSheet.Run(args[1..], Console.Out);
         var chosen = args.Length == 0 ? All : All.Where(b => args.Any(a => b.Name.Contains(a, StringComparison.OrdinalIgnoreCase))).ToArray();
         if (chosen.Length == 0)
         {

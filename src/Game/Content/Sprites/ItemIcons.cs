@@ -1,4 +1,3 @@
-using NineBanners.Engine.Rendering;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Data;
 
@@ -6,10 +5,13 @@ namespace NineBanners.Game.Content.Sprites;
 
 /// <summary>
 /// The catalogue's icons by the names the configuration gives them ("icon_dead_walker_2" is the
-/// dead-walker booster at booster level 2). Each is painted once, on first use.
+/// dead-walker booster at booster level 2, "icon_tank_3" the third tank skin). Each is painted
+/// once, on first use.
 /// </summary>
 public static class ItemIcons
 {
+    private const string Prefix = "icon_";
+
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
@@ -36,12 +38,22 @@ public static class ItemIcons
 
     private static Sprite Paint(string name)
     {
-        // A stable shade from the name's letters (string hashes change between runs).
-        var sum = 0;
-        foreach (var ch in name) sum = sum * 31 + ch;
-        var face = Colour.Lerp(Colour.FromHex("#5B8DEF"), Colour.FromHex("#F2B33D"), (sum & 0xFF) / 255f);
-        return new PixelPainter(96, 96, face)
-            .Shape(static (u, v) => (u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f) < 0.22f, face)
-            .ToSprite(name);
+        if (name.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            var rest = name[Prefix.Length..];
+            var (id, tier) = SplitTier(rest);
+            if (BoosterIcons.TryPaint(id, tier, name, out var sprite) || UpgradeIcons.TryPaint(id, tier, name, out sprite)) return sprite;
+            if (SkinIds.TryParse(rest, out var type, out var index) && index >= 1) return SkinIcons.Paint(type, index, name);
+        }
+        return UnknownIcon.Paint(name);
+    }
+
+    // "dead_walker_2" is (dead_walker, level 2); a name with no level digit is the plain icon.
+    private static (string id, IconTier tier) SplitTier(string rest)
+    {
+        var cut = rest.LastIndexOf('_');
+        if (cut <= 0 || cut != rest.Length - 2) return (rest, IconTier.Plain);
+        var digit = rest[^1] - '0';
+        return digit is >= 0 and < IconTier.Count ? (rest[..cut], IconTier.Of(digit)) : (rest, IconTier.Plain);
     }
 }

@@ -53,6 +53,30 @@ public sealed class PixelPainter
         return this;
     }
 
+    /// <summary>Paints <paramref name="c"/> over <paramref name="shape"/>; edges are smoothed over one pixel from the shape's distance.</summary>
+    public PixelPainter Paint(IconShape shape, Colour c) => Paint(shape, (_, _) => c);
+
+    /// <summary>Paints <paramref name="shape"/> with a colour that varies over the picture (a gradient, say).</summary>
+    public PixelPainter Paint(IconShape shape, Func<float, float, Colour> shade)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(shape.minU * width) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(shape.minV * height) - 1);
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(shape.maxU * width) + 1);
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(shape.maxV * height) + 1);
+        var perUnit = Math.Max(width, height);
+        for (var y = y0; y <= y1; y++)
+        for (var x = x0; x <= x1; x++)
+        {
+            var u = (x + 0.5f) / width;
+            var v = (y + 0.5f) / height;
+            var cover = Math.Clamp(0.5f - shape.Distance(u, v) * perUnit, 0f, 1f);
+            if (cover <= 0f) continue;
+            var c = shade(u, v);
+            Blend(x, y, c, c.a * cover);
+        }
+        return this;
+    }
+
     /// <summary>A frame <paramref name="pixels"/> wide along the picture's edge.</summary>
     public PixelPainter Border(int pixels, Colour c)
     {
