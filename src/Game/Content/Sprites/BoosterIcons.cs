@@ -39,9 +39,10 @@ public static class BoosterIcons
     private static IconFigure Recruit(IconTier tier) =>
         new IconFigure()
             .Add(SoldierFigures.Soldier(SoldierFigures.Olive, SoldierFigures.OliveDark), -0.12f, 0.02f, 0.92f)
-            .Part(IconShape.Ellipse(-0.12f, 0.86f, 0.82f, 0.24f).Within(IconShape.Box(-0.12f, 0.75f, 0.9f, 0.2f)), Colour.FromHex("#9C6B3F"))
-            .Detail(IconShape.Circle(-0.5f, 0.8f, 0.06f), Colour.FromHex("#6E4524"))
-            .Detail(IconShape.Circle(0.2f, 0.84f, 0.05f), Colour.FromHex("#6E4524"))
+            .Part(IconShape.Ellipse(-0.12f, 1f, 0.86f, 0.42f).Within(IconShape.Box(-0.12f, 0.79f, 0.9f, 0.21f)), Colour.FromHex("#9C6B3F"))
+            .Detail(IconShape.Circle(-0.45f, 0.78f, 0.06f), Colour.FromHex("#6E4524"))
+            .Detail(IconShape.Circle(0.25f, 0.84f, 0.05f), Colour.FromHex("#6E4524"))
+            .Detail(IconShape.Circle(-0.1f, 0.9f, 0.04f), Colour.FromHex("#6E4524"))
             .Group()
             .Add(SoldierFigures.PlusBadge(), 0.62f, -0.5f, 0.34f + 0.02f * Math.Max(0, tier.rank));
 

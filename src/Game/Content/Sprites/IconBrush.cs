@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NineBanners.Engine.Rendering;
 
 namespace NineBanners.Game.Content.Sprites;
@@ -16,7 +17,7 @@ public static class IconBrush
     public static Func<float, float, Colour> Vertical(Colour top, Colour bottom, float v0, float v1)
     {
         var span = MathF.Max(1e-4f, v1 - v0);
-        return (_, v) => Colour.Lerp(top, bottom, Math.Clamp((v - v0) / span, 0f, 1f));
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, v) => Colour.Lerp(top, bottom, Math.Clamp((v - v0) / span, 0f, 1f));
     }
 
     /// <summary>A rounded look for a part: its colour lit at the top of <paramref name="shape"/> and shaded at the bottom.</summary>
@@ -25,5 +26,5 @@ public static class IconBrush
 
     /// <summary>From <paramref name="inner"/> at the centre to <paramref name="outer"/> at radius <paramref name="r"/>.</summary>
     public static Func<float, float, Colour> Radial(float cx, float cy, float r, Colour inner, Colour outer) =>
-        (u, v) => Colour.Lerp(inner, outer, Math.Clamp(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) / r, 0f, 1f));
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => Colour.Lerp(inner, outer, Math.Clamp(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) / r, 0f, 1f));
 }

@@ -47,20 +47,28 @@ public sealed class IconFigure
         return Group();
     }
 
+    /// <summary>The figure mirrored left to right in its local frame.</summary>
+    public IconFigure Mirrored()
+    {
+        var copy = new IconFigure { _group = _group };
+        foreach (var layer in _layers) copy._layers.Add(layer with { Shape = layer.Shape.Mirrored(0f) });
+        return copy;
+    }
+
     /// <summary>Paints the figure onto <paramref name="painter"/> at (cx, cy), <paramref name="scale"/> picture units per local unit.</summary>
     public void PaintOn(PixelPainter painter, float cx, float cy, float scale, float outline = 0.085f)
     {
+        var ink = outline * scale;
         var placed = new List<Layer>(_layers.Count);
-        IconShape? silhouette = null;
+        var silhouette = painter.NewMask();
         foreach (var layer in _layers)
         {
             var shape = layer.Shape.Placed(cx, cy, scale);
             placed.Add(layer with { Shape = shape });
-            if (layer.Kind != Kind.Detail) silhouette = silhouette == null ? shape : silhouette.Union(shape);
+            if (layer.Kind != Kind.Detail) painter.AddToMask(silhouette, shape.Grow(ink));
         }
-        if (silhouette == null) return;
-        var ink = outline * scale;
-        painter.Paint(silhouette.Grow(ink).Moved(ink * 0.35f, ink * 0.9f), IconBrush.Shadow);
+        var shift = ink * Math.Max(painter.width, painter.height);
+        painter.PaintMask(silhouette, IconBrush.Shadow, (int)MathF.Round(shift * 0.35f), (int)MathF.Round(shift * 0.9f));
 
         for (var i = 0; i < placed.Count;)
         {

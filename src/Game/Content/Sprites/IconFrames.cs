@@ -25,8 +25,20 @@ public static class IconFrames
     private static readonly IconShape Tile = IconShape.Box(0.5f, Centre, Half, Half, 0.2f);
     private static readonly IconShape Face = IconShape.Box(0.5f, Centre, Half - RimWidth, Half - RimWidth, 0.15f);
 
+    // Tiles already painted, as many icons share one (all the skins, say).
+    private static readonly Dictionary<(IconFamily, IconTier), PixelPainter> Tiles = new();
+
     /// <summary>A painter with the tile painted for <paramref name="family"/> at <paramref name="tier"/>, ready for the motif.</summary>
     public static PixelPainter Begin(IconFamily family, IconTier tier)
+    {
+        lock (Tiles)
+        {
+            if (!Tiles.TryGetValue((family, tier), out var tile)) Tiles[(family, tier)] = tile = PaintTile(family, tier);
+            return tile.Copy();
+        }
+    }
+
+    private static PixelPainter PaintTile(IconFamily family, IconTier tier)
     {
         var metal = tier.Metal(family.plainRim);
         var p = new PixelPainter(Size, Size, IconBrush.Ink);
@@ -52,7 +64,7 @@ public static class IconFrames
             Sparkle(p, 0.81f, 0.19f, 0.045f);
         }
         PaintPips(p, tier);
-        p.Paint(IconShape.Capsule(0.17f, 0.27f, 0.23f, 0.15f, 0.018f), Colour.White.WithAlpha(0.55f));
+        p.Paint(IconShape.Arc(0.257f, 0.257f, 0.1f, 0.016f, -2.95f, -1.9f), Colour.White.WithAlpha(0.6f));
         return p.ToSprite(name);
     }
 
@@ -68,14 +80,14 @@ public static class IconFrames
         if (tier.rank >= 2)
         {
             var ray = tier.rank >= 3 ? Colour.FromHex("#FFE27A").WithAlpha(0.5f) : Colour.White.WithAlpha(0.26f);
-            p.Paint(IconShape.Star(MotifU, MotifV, 0.62f, 0.2f, 10, 0f, 0.15f).Within(Face), ray);
+            p.Paint(IconShape.Rays(MotifU, MotifV, 10, 0.42f, 0.15f).Within(Face), ray);
         }
     }
 
     private static void PaintPips(PixelPainter p, IconTier tier)
     {
-        const float PipRadius = 0.036f;
-        const float PipGap = 0.092f;
+        const float PipRadius = 0.042f;
+        const float PipGap = 0.1f;
         var metal = tier.Metal(Colour.White);
         var v = Centre + Half - RimWidth / 2f;
         var left = 0.5f - PipGap * (tier.pips - 1) / 2f;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace NineBanners.Game.Content.Sprites;
 
 /// <summary>
@@ -29,13 +31,13 @@ public sealed class IconShape
     public IconShape Grow(float by)
     {
         var d = _distance;
-        return new IconShape((u, v) => d(u, v) - by, minU - by, minV - by, maxU + by, maxV + by);
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(u, v) - by, minU - by, minV - by, maxU + by, maxV + by);
     }
 
     public IconShape Union(IconShape other)
     {
         var (a, b) = (_distance, other._distance);
-        return new IconShape((u, v) => MathF.Min(a(u, v), b(u, v)),
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Min(a(u, v), b(u, v)),
             MathF.Min(minU, other.minU), MathF.Min(minV, other.minV), MathF.Max(maxU, other.maxU), MathF.Max(maxV, other.maxV));
     }
 
@@ -43,21 +45,21 @@ public sealed class IconShape
     public IconShape Minus(IconShape other)
     {
         var (a, b) = (_distance, other._distance);
-        return new IconShape((u, v) => MathF.Max(a(u, v), -b(u, v)), minU, minV, maxU, maxV);
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Max(a(u, v), -b(u, v)), minU, minV, maxU, maxV);
     }
 
     /// <summary>The part of this shape that lies inside <paramref name="other"/>.</summary>
     public IconShape Within(IconShape other)
     {
         var (a, b) = (_distance, other._distance);
-        return new IconShape((u, v) => MathF.Max(a(u, v), b(u, v)),
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Max(a(u, v), b(u, v)),
             MathF.Max(minU, other.minU), MathF.Max(minV, other.minV), MathF.Min(maxU, other.maxU), MathF.Min(maxV, other.maxV));
     }
 
     public IconShape Moved(float du, float dv)
     {
         var d = _distance;
-        return new IconShape((u, v) => d(u - du, v - dv), minU + du, minV + dv, maxU + du, maxV + dv);
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(u - du, v - dv), minU + du, minV + dv, maxU + du, maxV + dv);
     }
 
     /// <summary>
@@ -76,7 +78,7 @@ public sealed class IconShape
             var pv = cy + (x * sin + y * cos) * scale;
             (lu, lv, hu, hv) = (MathF.Min(lu, pu), MathF.Min(lv, pv), MathF.Max(hu, pu), MathF.Max(hv, pv));
         }
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var x = (u - cx) / scale;
             var y = (v - cy) / scale;
@@ -88,17 +90,17 @@ public sealed class IconShape
     public IconShape Mirrored(float axis)
     {
         var d = _distance;
-        return new IconShape((u, v) => d(2f * axis - u, v), 2f * axis - maxU, minV, 2f * axis - minU, maxV);
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(2f * axis - u, v), 2f * axis - maxU, minV, 2f * axis - minU, maxV);
     }
 
     public static IconShape Circle(float cx, float cy, float r) =>
-        new((u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, cx - r, cy - r, cx + r, cy + r);
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>An ellipse; the distance is approximate, close enough for smooth edges and outlines.</summary>
     public static IconShape Ellipse(float cx, float cy, float rx, float ry)
     {
         var k = MathF.Min(rx, ry);
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var x = (u - cx) / rx;
             var y = (v - cy) / ry;
@@ -110,7 +112,7 @@ public sealed class IconShape
     public static IconShape Box(float cx, float cy, float hw, float hh, float radius = 0f)
     {
         var r = MathF.Min(radius, MathF.Min(hw, hh));
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var qx = MathF.Abs(u - cx) - hw + r;
             var qy = MathF.Abs(v - cy) - hh + r;
@@ -122,19 +124,19 @@ public sealed class IconShape
 
     /// <summary>A stroke from (ax, ay) to (bx, by) with round ends, <paramref name="r"/> wide on each side.</summary>
     public static IconShape Capsule(float ax, float ay, float bx, float by, float r) =>
-        new((u, v) => SegmentDistance(u, v, ax, ay, bx, by) - r,
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => SegmentDistance(u, v, ax, ay, bx, by) - r,
             MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
 
     /// <summary>A round-jointed stroke through the points (u0, v0, u1, v1, ...).</summary>
     public static IconShape Polyline(float r, params float[] points)
     {
         var (lu, lv, hu, hv) = Bounds(points);
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var best = float.MaxValue;
             for (var i = 0; i + 3 < points.Length; i += 2)
-                best = MathF.Min(best, SegmentDistance(u, v, points[i], points[i + 1], points[i + 2], points[i + 3]));
-            return best - r;
+                best = MathF.Min(best, SegmentDistanceSquared(u, v, points[i], points[i + 1], points[i + 2], points[i + 3]));
+            return MathF.Sqrt(best) - r;
         }, lu - r, lv - r, hu + r, hv + r);
     }
 
@@ -143,16 +145,17 @@ public sealed class IconShape
     {
         var (lu, lv, hu, hv) = Bounds(points);
         var n = points.Length / 2;
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var best = float.MaxValue;
             var inside = false;
             for (int i = 0, j = n - 1; i < n; j = i++)
             {
                 float xi = points[2 * i], yi = points[2 * i + 1], xj = points[2 * j], yj = points[2 * j + 1];
-                best = MathF.Min(best, SegmentDistance(u, v, xj, yj, xi, yi));
+                best = MathF.Min(best, SegmentDistanceSquared(u, v, xj, yj, xi, yi));
                 if ((yi > v) != (yj > v) && u < (xj - xi) * (v - yi) / (yj - yi) + xi) inside = !inside;
             }
+            best = MathF.Sqrt(best);
             return (inside ? -best : best) - round;
         }, lu - round, lv - round, hu + round, hv + round);
     }
@@ -171,6 +174,22 @@ public sealed class IconShape
         return Polygon(round, xy);
     }
 
+    /// <summary>
+    /// Wedges of light fanning out from (cx, cy) without end (clip them with <see cref="Within"/>):
+    /// <paramref name="count"/> of them, each <paramref name="share"/> of its turn wide.
+    /// </summary>
+    public static IconShape Rays(float cx, float cy, int count, float share, float angle = 0f)
+    {
+        var turn = 2f * MathF.PI / count;
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        {
+            var (x, y) = (u - cx, v - cy);
+            var f = (MathF.Atan2(y, x) - angle) / turn;
+            f -= MathF.Floor(f);
+            return (MathF.Abs(f - 0.5f) - share / 2f) * turn * MathF.Sqrt(x * x + y * y);
+        }, -1f, -1f, 2f, 2f);
+    }
+
     /// <summary>A band of a ring between radii, from angle <paramref name="from"/> to <paramref name="to"/> (radians, 0 = right, clockwise on screen).</summary>
     public static IconShape Arc(float cx, float cy, float radius, float halfWidth, float from, float to)
     {
@@ -178,7 +197,7 @@ public sealed class IconShape
         var (bx, by) = (cx + radius * MathF.Cos(to), cy + radius * MathF.Sin(to));
         var mid = (from + to) / 2f;
         var half = (to - from) / 2f;
-        return new IconShape((u, v) =>
+        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var a = MathF.Atan2(v - cy, u - cx) - mid;
             a -= MathF.Round(a / (2f * MathF.PI)) * 2f * MathF.PI;
@@ -189,14 +208,18 @@ public sealed class IconShape
         }, cx - radius - halfWidth, cy - radius - halfWidth, cx + radius + halfWidth, cy + radius + halfWidth);
     }
 
-    private static float SegmentDistance(float u, float v, float ax, float ay, float bx, float by)
+    private static float SegmentDistance(float u, float v, float ax, float ay, float bx, float by) =>
+        MathF.Sqrt(SegmentDistanceSquared(u, v, ax, ay, bx, by));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float SegmentDistanceSquared(float u, float v, float ax, float ay, float bx, float by)
     {
         var (px, py) = (u - ax, v - ay);
         var (dx, dy) = (bx - ax, by - ay);
         var len = dx * dx + dy * dy;
         var t = len > 0f ? Math.Clamp((px * dx + py * dy) / len, 0f, 1f) : 0f;
         var (ex, ey) = (px - dx * t, py - dy * t);
-        return MathF.Sqrt(ex * ex + ey * ey);
+        return ex * ex + ey * ey;
     }
 
     private static (float, float, float, float) Bounds(float[] points)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NineBanners.Engine.Rendering;
 using NineBanners.Engine.UI;
 
@@ -27,6 +28,14 @@ public sealed class PixelPainter
         }
     }
 
+    /// <summary>A copy of this picture, to paint on without changing this one.</summary>
+    public PixelPainter Copy()
+    {
+        var copy = new PixelPainter(width, height);
+        Array.Copy(_rgba, copy._rgba, _rgba.Length);
+        return copy;
+    }
+
     public int width { get; }
     public int height { get; }
 
@@ -54,10 +63,22 @@ public sealed class PixelPainter
     }
 
     /// <summary>Paints <paramref name="c"/> over <paramref name="shape"/>; edges are smoothed over one pixel from the shape's distance.</summary>
-    public PixelPainter Paint(IconShape shape, Colour c) => Paint(shape, (_, _) => c);
+    public PixelPainter Paint(IconShape shape, Colour c) => Paint(shape, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, _) => c);
 
     /// <summary>Paints <paramref name="shape"/> with a colour that varies over the picture (a gradient, say).</summary>
     public PixelPainter Paint(IconShape shape, Func<float, float, Colour> shade)
+    {
+        Visit(shape, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, cover, u, v) =>
+        {
+            var c = shade(u, v);
+            Blend(x, y, c, c.a * cover);
+        });
+        return this;
+    }
+
+    // Calls back for each pixel the shape covers at all, with its coverage and centre (u, v).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Visit(IconShape shape, Action<int, int, float, float, float> pixel)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(shape.minU * width) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(shape.minV * height) - 1);
@@ -70,9 +91,26 @@ public sealed class PixelPainter
             var u = (x + 0.5f) / width;
             var v = (y + 0.5f) / height;
             var cover = Math.Clamp(0.5f - shape.Distance(u, v) * perUnit, 0f, 1f);
-            if (cover <= 0f) continue;
-            var c = shade(u, v);
-            Blend(x, y, c, c.a * cover);
+            if (cover > 0f) pixel(x, y, cover, u, v);
+        }
+    }
+
+    /// <summary>A coverage mask the size of the picture, for <see cref="AddToMask"/> and <see cref="PaintMask"/>.</summary>
+    public float[] NewMask() => new float[width * height];
+
+    /// <summary>Adds <paramref name="shape"/> to <paramref name="mask"/> (keeping the larger coverage), to paint several shapes as one.</summary>
+    public void AddToMask(float[] mask, IconShape shape) =>
+        Visit(shape, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, cover, _, _) => mask[y * width + x] = MathF.Max(mask[y * width + x], cover));
+
+    /// <summary>Paints <paramref name="c"/> through <paramref name="mask"/> shifted by (dx, dy) pixels: a shadow of several shapes at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public PixelPainter PaintMask(float[] mask, Colour c, int dx, int dy)
+    {
+        for (var y = Math.Max(0, dy); y < Math.Min(height, height + dy); y++)
+        for (var x = Math.Max(0, dx); x < Math.Min(width, width + dx); x++)
+        {
+            var cover = mask[(y - dy) * width + x - dx];
+            if (cover > 0f) Blend(x, y, c, c.a * cover);
         }
         return this;
     }
@@ -86,6 +124,7 @@ public sealed class PixelPainter
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int x, int y, Colour c, float a)
     {
         var i = (y * width + x) * 4;

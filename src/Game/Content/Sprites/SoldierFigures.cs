@@ -26,12 +26,12 @@ public static class SoldierFigures
             .Detail(IconShape.Box(0f, 0.4f, 0.07f, 0.06f, 0.02f), Colour.FromHex("#FFD54F"))
             .Part(IconShape.Circle(-0.5f, 0.45f, 0.12f), Skin)
             .Part(IconShape.Circle(0.5f, 0.45f, 0.12f), Skin)
-            .Part(IconShape.Circle(0f, -0.36f, 0.33f), Skin)
-            .Detail(IconShape.Circle(-0.12f, -0.3f, 0.05f), IconBrush.Ink)
-            .Detail(IconShape.Circle(0.12f, -0.3f, 0.05f), IconBrush.Ink)
-            .Detail(IconShape.Ellipse(-0.22f, -0.18f, 0.07f, 0.045f), Colour.FromHex("#FF9E8A"))
-            .Detail(IconShape.Ellipse(0.22f, -0.18f, 0.07f, 0.045f), Colour.FromHex("#FF9E8A"));
-        return figure.Group().Add(Helmet(helmet), 0f, -0.5f, 0.5f);
+            .Part(IconShape.Circle(0f, -0.38f, 0.36f), Skin)
+            .Detail(IconShape.Circle(-0.13f, -0.32f, 0.055f), IconBrush.Ink)
+            .Detail(IconShape.Circle(0.13f, -0.32f, 0.055f), IconBrush.Ink)
+            .Detail(IconShape.Ellipse(-0.24f, -0.19f, 0.075f, 0.045f), Colour.FromHex("#FF9E8A"))
+            .Detail(IconShape.Ellipse(0.24f, -0.19f, 0.075f, 0.045f), Colour.FromHex("#FF9E8A"));
+        return figure.Group().Add(Helmet(helmet), 0f, -0.64f, 0.52f);
     }
 
     /// <summary>A round army helmet with a brim, about 1.6 wide, a dome over y = 0.</summary>
@@ -41,13 +41,15 @@ public static class SoldierFigures
             .Part(IconShape.Capsule(-0.9f, 0.24f, 0.9f, 0.24f, 0.13f), IconBrush.Darker(c, 0.12f))
             .Detail(IconShape.Arc(0f, 0.15f, 0.55f, 0.07f, -2.45f, -1.75f), IconBrush.Lighter(c, 0.55f).WithAlpha(0.85f));
 
-    /// <summary>A rifle pointing up, about 1.9 long: a steel barrel over a wooden stock.</summary>
+    /// <summary>A rifle pointing up, about 2 long: a bayonet, a steel barrel and a wooden stock that widens to the butt.</summary>
     public static IconFigure Rifle() =>
         new IconFigure()
-            .Part(IconShape.Capsule(0f, -0.92f, 0f, 0.2f, 0.075f), Steel)
-            .Part(IconShape.Polygon(0.05f, -0.1f, -0.35f, 0.1f, -0.35f, 0.12f, 0.3f, 0.2f, 0.85f, -0.16f, 0.85f, -0.12f, 0.3f), Wood)
-            .Detail(IconShape.Box(0f, 0.15f, 0.13f, 0.05f), IconBrush.Darker(Steel, 0.2f))
-            .Part(IconShape.Box(0.1f, 0.2f, 0.05f, 0.14f, 0.04f), IconBrush.Darker(Steel, 0.1f));
+            .Part(IconShape.Polygon(0.01f, -0.05f, -0.78f, 0f, -1f, 0.05f, -0.78f), Colour.FromHex("#DDE3EC"))
+            .Part(IconShape.Capsule(0f, -0.8f, 0f, 0.1f, 0.07f), Steel)
+            .Part(IconShape.Polygon(0.04f, -0.09f, -0.42f, 0.09f, -0.42f, 0.1f, 0.28f, 0.22f, 0.95f, -0.2f, 0.95f, -0.1f, 0.28f), Wood)
+            .Detail(IconShape.Box(0f, -0.3f, 0.1f, 0.035f), IconBrush.Darker(Steel, 0.25f))
+            .Detail(IconShape.Box(0f, 0.35f, 0.1f, 0.035f), IconBrush.Darker(Steel, 0.25f))
+            .Part(IconShape.Arc(0.12f, 0.12f, 0.1f, 0.03f, -1.2f, 1.6f), IconBrush.Darker(Steel, 0.1f));
 
     /// <summary>A marching boot, toe to the right, about 1.7 wide: shaft, cuff, toe and a dark sole.</summary>
     public static IconFigure Boot(Colour c) =>

@@ -44,9 +44,9 @@ public static class UpgradeIcons
             .Group()
             .Flat(IconShape.Star(0f, -0.2f, 0.3f, 0.13f, 5, 0.02f), Colour.FromHex("#FFD54F"));
         return new IconFigure()
-            .Add(SoldierFigures.Rifle(), -0.18f, -0.05f, 0.98f, 0.6f)
-            .Add(SoldierFigures.Rifle(), 0.18f, -0.05f, 0.98f, -0.6f)
-            .Add(helmet, 0f, 0.45f, 0.62f + 0.03f * Strength(tier));
+            .Add(SoldierFigures.Rifle(), 0f, -0.08f, 1f, 0.62f)
+            .Add(SoldierFigures.Rifle().Mirrored(), 0f, -0.08f, 1f, -0.62f)
+            .Add(helmet, 0f, 0.55f, 0.5f + 0.03f * Strength(tier));
     }
 
     // A warship on the waves firing its forward gun: the burst grows with the step.
