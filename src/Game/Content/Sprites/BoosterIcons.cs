@@ -29,9 +29,7 @@ public static class BoosterIcons
             sprite = null!;
             return false;
         }
-        var p = IconFrames.Begin(family, tier);
-        motif.PaintOn(p, IconFrames.MotifU, IconFrames.MotifV, IconFrames.MotifScale * IconFrames.Boldness(tier));
-        sprite = IconFrames.Finish(p, tier, name);
+        sprite = IconFrames.Paint(family, tier, motif, name);
         return true;
     }
 

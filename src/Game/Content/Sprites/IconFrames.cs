@@ -1,4 +1,5 @@
 using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
 
 namespace NineBanners.Game.Content.Sprites;
 
@@ -28,6 +29,14 @@ public static class IconFrames
     // Tiles already painted, as many icons share one (all the skins, say).
     private static readonly Dictionary<(IconFamily, IconTier), PixelPainter> Tiles = new();
 
+    /// <summary>A whole icon: the tile, <paramref name="motif"/> on it drawn as bold as the tier asks, and the tier's marks.</summary>
+    public static Sprite Paint(IconFamily family, IconTier tier, IconFigure motif, string name)
+    {
+        var p = Begin(family, tier);
+        motif.PaintOn(p, MotifU, MotifV, MotifScale * Boldness(tier));
+        return Finish(p, tier, name);
+    }
+
     /// <summary>A painter with the tile painted for <paramref name="family"/> at <paramref name="tier"/>, ready for the motif.</summary>
     public static PixelPainter Begin(IconFamily family, IconTier tier)
     {
@@ -56,7 +65,7 @@ public static class IconFrames
     public static float Boldness(IconTier tier) => tier.isPlain ? 1f : 0.9f + 0.05f * tier.rank;
 
     /// <summary>Paints what goes over the motif (the tier's sparkles and pips) and makes the sprite.</summary>
-    public static Engine.UI.Sprite Finish(PixelPainter p, IconTier tier, string name)
+    public static Sprite Finish(PixelPainter p, IconTier tier, string name)
     {
         if (tier.rank >= 3)
         {

@@ -5,7 +5,7 @@ namespace NineBanners.Game.Content.Sprites;
 /// <summary>
 /// A shape to paint: a signed distance over (u, v) in 0..1 (negative inside, in the same units)
 /// and the box it lies within, so painting only visits the pixels it can cover. Shapes combine
-/// (union, cut, clip), grow (for outlines) and can be drawn in a local frame and placed.
+/// (union, clip), grow (for outlines) and can be drawn in a local frame and placed.
 /// </summary>
 public sealed class IconShape
 {
@@ -39,13 +39,6 @@ public sealed class IconShape
         var (a, b) = (_distance, other._distance);
         return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Min(a(u, v), b(u, v)),
             MathF.Min(minU, other.minU), MathF.Min(minV, other.minV), MathF.Max(maxU, other.maxU), MathF.Max(maxV, other.maxV));
-    }
-
-    /// <summary>This shape with <paramref name="other"/> cut out of it.</summary>
-    public IconShape Minus(IconShape other)
-    {
-        var (a, b) = (_distance, other._distance);
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Max(a(u, v), -b(u, v)), minU, minV, maxU, maxV);
     }
 
     /// <summary>The part of this shape that lies inside <paramref name="other"/>.</summary>

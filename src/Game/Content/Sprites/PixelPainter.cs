@@ -5,8 +5,9 @@ using NineBanners.Engine.UI;
 namespace NineBanners.Game.Content.Sprites;
 
 /// <summary>
-/// Paints a small RGBA picture from shapes given as inside-tests over (u, v) in 0..1 (u to the
-/// right, v downwards). Each pixel is sampled 4 x 4 times, so edges come out smooth.
+/// Paints a small RGBA picture from shapes over (u, v) in 0..1 (u to the right, v downwards).
+/// Shapes given as inside-tests are sampled 4 x 4 times a pixel; shapes given by their distance
+/// (<see cref="IconShape"/>) are smoothed from that distance, once a pixel and only within their bounds.
 /// </summary>
 public sealed class PixelPainter
 {

@@ -29,9 +29,7 @@ public static class UpgradeIcons
             sprite = null!;
             return false;
         }
-        var p = IconFrames.Begin(family, tier);
-        motif.PaintOn(p, IconFrames.MotifU, IconFrames.MotifV, IconFrames.MotifScale * IconFrames.Boldness(tier));
-        sprite = IconFrames.Finish(p, tier, name);
+        sprite = IconFrames.Paint(family, tier, motif, name);
         return true;
     }
 
@@ -44,9 +42,9 @@ public static class UpgradeIcons
             .Group()
             .Flat(IconShape.Star(0f, -0.2f, 0.3f, 0.13f, 5, 0.02f), Colour.FromHex("#FFD54F"));
         return new IconFigure()
-            .Add(SoldierFigures.Rifle(), 0f, -0.08f, 1f, 0.62f)
-            .Add(SoldierFigures.Rifle().Mirrored(), 0f, -0.08f, 1f, -0.62f)
-            .Add(helmet, 0f, 0.55f, 0.5f + 0.03f * Strength(tier));
+            .Add(SoldierFigures.Rifle(), 0f, -0.22f, 0.92f, 0.66f)
+            .Add(SoldierFigures.Rifle().Mirrored(), 0f, -0.22f, 0.92f, -0.66f)
+            .Add(helmet, 0f, 0.66f, 0.42f + 0.03f * Strength(tier));
     }
 
     // A warship on the waves firing its forward gun: the burst grows with the step.
