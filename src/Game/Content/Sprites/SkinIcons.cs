@@ -57,10 +57,17 @@ public static class SkinIcons
         switch (index)
         {
             case 2:
-                figure.Part(IconShape.Box(-0.1f, 0.4f, 0.75f, 0.25f, 0.12f), IconBrush.Darker(c, 0.1f));
+                figure.Part(IconShape.Polygon(0.08f, -0.85f, 0.3f, -0.1f, 0.3f, -0.2f, 0.8f, -0.8f, 0.72f), IconBrush.Darker(c, 0.12f))
+                    .Detail(IconShape.Capsule(-0.65f, 0.5f, -0.3f, 0.55f, 0.035f), IconBrush.Darker(c, 0.3f));
                 break;
             case 3:
-                figure.Part(IconShape.Arc(0f, 0.15f, 0.82f, 0.14f, -2.6f, -0.55f), Colour.FromHex("#E0393E"));
+                figure.Part(IconShape.Arc(0f, 0.28f, 0.95f, 0.17f, -2.45f, -0.7f), Colour.FromHex("#E0393E"));
+                for (var k = 0; k < 6; k++)
+                {
+                    var a = -2.3f + k * 0.29f;
+                    var (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+                    figure.Detail(IconShape.Capsule(cos * 0.88f, 0.28f + sin * 0.88f, cos * 1.04f, 0.28f + sin * 1.04f, 0.025f), Colour.FromHex("#A8232B"));
+                }
                 break;
             case 5:
                 figure.Part(IconShape.Polygon(0.04f, -0.7f, -0.35f, -0.62f, -0.95f, -0.3f, -0.55f, 0f, -1.05f, 0.3f, -0.55f, 0.62f, -0.95f, 0.7f, -0.35f), c);
