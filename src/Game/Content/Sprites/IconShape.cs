@@ -9,11 +9,26 @@ namespace NineBanners.Game.Content.Sprites;
 /// </summary>
 public sealed class IconShape
 {
-    private readonly Func<float, float, float> _distance;
+    private const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
+
+    // The shape's own distance, over its own frame; the picture's (u, v) reach that frame through
+    // one affine map, and the result is scaled and grown, so placing a shape does not nest calls.
+    private readonly Func<float, float, float> _own;
+    private readonly Affine _map;
+    private readonly float _scale;
+    private readonly float _grow;
 
     public IconShape(Func<float, float, float> distance, float minU, float minV, float maxU, float maxV)
+        : this(distance, Affine.Identity, 1f, 0f, minU, minV, maxU, maxV)
     {
-        _distance = distance;
+    }
+
+    private IconShape(Func<float, float, float> own, Affine map, float scale, float grow, float minU, float minV, float maxU, float maxV)
+    {
+        _own = own;
+        _map = map;
+        _scale = scale;
+        _grow = grow;
         this.minU = minU;
         this.minV = minV;
         this.maxU = maxU;
@@ -25,35 +40,25 @@ public sealed class IconShape
     public float maxU { get; }
     public float maxV { get; }
 
-    public float Distance(float u, float v) => _distance(u, v);
+    [MethodImpl(Hot)]
+    public float Distance(float u, float v) =>
+        _own(_map.xu * u + _map.xv * v + _map.x0, _map.yu * u + _map.yv * v + _map.y0) * _scale - _grow;
 
     /// <summary>The shape made larger (or, with a negative amount, smaller) by <paramref name="by"/> all round.</summary>
-    public IconShape Grow(float by)
-    {
-        var d = _distance;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(u, v) - by, minU - by, minV - by, maxU + by, maxV + by);
-    }
+    public IconShape Grow(float by) =>
+        new(_own, _map, _scale, _grow + by, minU - by, minV - by, maxU + by, maxV + by);
 
-    public IconShape Union(IconShape other)
-    {
-        var (a, b) = (_distance, other._distance);
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Min(a(u, v), b(u, v)),
+    public IconShape Union(IconShape other) =>
+        new([MethodImpl(Hot)] (u, v) => MathF.Min(Distance(u, v), other.Distance(u, v)),
             MathF.Min(minU, other.minU), MathF.Min(minV, other.minV), MathF.Max(maxU, other.maxU), MathF.Max(maxV, other.maxV));
-    }
 
     /// <summary>The part of this shape that lies inside <paramref name="other"/>.</summary>
-    public IconShape Within(IconShape other)
-    {
-        var (a, b) = (_distance, other._distance);
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Max(a(u, v), b(u, v)),
+    public IconShape Within(IconShape other) =>
+        new([MethodImpl(Hot)] (u, v) => MathF.Max(Distance(u, v), other.Distance(u, v)),
             MathF.Max(minU, other.minU), MathF.Max(minV, other.minV), MathF.Min(maxU, other.maxU), MathF.Min(maxV, other.maxV));
-    }
 
-    public IconShape Moved(float du, float dv)
-    {
-        var d = _distance;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(u - du, v - dv), minU + du, minV + dv, maxU + du, maxV + dv);
-    }
+    public IconShape Moved(float du, float dv) =>
+        new(_own, _map.After(new Affine(1f, 0f, -du, 0f, 1f, -dv)), _scale, _grow, minU + du, minV + dv, maxU + du, maxV + dv);
 
     /// <summary>
     /// A shape drawn in a local frame (centre 0, 0) put at (cx, cy) at <paramref name="scale"/>,
@@ -61,7 +66,6 @@ public sealed class IconShape
     /// </summary>
     public IconShape Placed(float cx, float cy, float scale, float angle = 0f)
     {
-        var d = _distance;
         var (cos, sin) = (MathF.Cos(angle), MathF.Sin(angle));
         // The turned bounds: the box of the four turned corners.
         float lu = float.MaxValue, lv = float.MaxValue, hu = float.MinValue, hv = float.MinValue;
@@ -71,29 +75,34 @@ public sealed class IconShape
             var pv = cy + (x * sin + y * cos) * scale;
             (lu, lv, hu, hv) = (MathF.Min(lu, pu), MathF.Min(lv, pv), MathF.Max(hu, pu), MathF.Max(hv, pv));
         }
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
-        {
-            var x = (u - cx) / scale;
-            var y = (v - cy) / scale;
-            return d(x * cos + y * sin, -x * sin + y * cos) * scale;
-        }, lu, lv, hu, hv);
+        // From the picture to the local frame: take off the centre, turn back, shrink.
+        var toLocal = new Affine(cos / scale, sin / scale, -(cx * cos + cy * sin) / scale, -sin / scale, cos / scale, (cx * sin - cy * cos) / scale);
+        return new IconShape(_own, _map.After(toLocal), _scale * scale, _grow * scale, lu, lv, hu, hv);
     }
 
     /// <summary>The shape mirrored left to right about u = <paramref name="axis"/>.</summary>
-    public IconShape Mirrored(float axis)
+    public IconShape Mirrored(float axis) =>
+        new(_own, _map.After(new Affine(-1f, 0f, 2f * axis, 0f, 1f, 0f)), _scale, _grow, 2f * axis - maxU, minV, 2f * axis - minU, maxV);
+
+    /// <summary>x = xu u + xv v + x0, y = yu u + yv v + y0.</summary>
+    private readonly record struct Affine(float xu, float xv, float x0, float yu, float yv, float y0)
     {
-        var d = _distance;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => d(2f * axis - u, v), 2f * axis - maxU, minV, 2f * axis - minU, maxV);
+        public static readonly Affine Identity = new(1f, 0f, 0f, 0f, 1f, 0f);
+
+        /// <summary>This map applied to what <paramref name="first"/> gives.</summary>
+        public Affine After(Affine first) => new(
+            xu * first.xu + xv * first.yu, xu * first.xv + xv * first.yv, xu * first.x0 + xv * first.y0 + x0,
+            yu * first.xu + yv * first.yu, yu * first.xv + yv * first.yv, yu * first.x0 + yv * first.y0 + y0);
     }
 
     public static IconShape Circle(float cx, float cy, float r) =>
-        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, cx - r, cy - r, cx + r, cy + r);
+        new([MethodImpl(Hot)] (u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>An ellipse; the distance is approximate, close enough for smooth edges and outlines.</summary>
     public static IconShape Ellipse(float cx, float cy, float rx, float ry)
     {
         var k = MathF.Min(rx, ry);
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var x = (u - cx) / rx;
             var y = (v - cy) / ry;
@@ -105,7 +114,7 @@ public sealed class IconShape
     public static IconShape Box(float cx, float cy, float hw, float hh, float radius = 0f)
     {
         var r = MathF.Min(radius, MathF.Min(hw, hh));
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var qx = MathF.Abs(u - cx) - hw + r;
             var qy = MathF.Abs(v - cy) - hh + r;
@@ -117,14 +126,14 @@ public sealed class IconShape
 
     /// <summary>A stroke from (ax, ay) to (bx, by) with round ends, <paramref name="r"/> wide on each side.</summary>
     public static IconShape Capsule(float ax, float ay, float bx, float by, float r) =>
-        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => SegmentDistance(u, v, ax, ay, bx, by) - r,
+        new([MethodImpl(Hot)] (u, v) => SegmentDistance(u, v, ax, ay, bx, by) - r,
             MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
 
     /// <summary>A round-jointed stroke through the points (u0, v0, u1, v1, ...).</summary>
     public static IconShape Polyline(float r, params float[] points)
     {
         var (lu, lv, hu, hv) = Bounds(points);
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var best = float.MaxValue;
             for (var i = 0; i + 3 < points.Length; i += 2)
@@ -138,7 +147,7 @@ public sealed class IconShape
     {
         var (lu, lv, hu, hv) = Bounds(points);
         var n = points.Length / 2;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var best = float.MaxValue;
             var inside = false;
@@ -174,7 +183,7 @@ public sealed class IconShape
     public static IconShape Rays(float cx, float cy, int count, float share, float angle = 0f)
     {
         var turn = 2f * MathF.PI / count;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var (x, y) = (u - cx, v - cy);
             var f = (MathF.Atan2(y, x) - angle) / turn;
@@ -190,7 +199,7 @@ public sealed class IconShape
         var (bx, by) = (cx + radius * MathF.Cos(to), cy + radius * MathF.Sin(to));
         var mid = (from + to) / 2f;
         var half = (to - from) / 2f;
-        return new IconShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
+        return new IconShape([MethodImpl(Hot)] (u, v) =>
         {
             var a = MathF.Atan2(v - cy, u - cx) - mid;
             a -= MathF.Round(a / (2f * MathF.PI)) * 2f * MathF.PI;
@@ -204,7 +213,7 @@ public sealed class IconShape
     private static float SegmentDistance(float u, float v, float ax, float ay, float bx, float by) =>
         MathF.Sqrt(SegmentDistanceSquared(u, v, ax, ay, bx, by));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     private static float SegmentDistanceSquared(float u, float v, float ax, float ay, float bx, float by)
     {
         var (px, py) = (u - ax, v - ay);
