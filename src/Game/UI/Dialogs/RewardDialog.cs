@@ -57,12 +57,10 @@ public sealed class RewardDialog : DialogBase
     /// <summary>Set on the template: the distance between the centres of two neighbouring slots.</summary>
     public float _slotSpacing = 250f;
 
-    /// <summary>The level shown now, 0 before the first.</summary>
-    public int shownLevel { get; private set; }
-
     public override void Show(object? data)
     {
         ShowReward();
+        if (hasClose) return;
         // The lobby can be shown while the game clock is still frozen (a match given up under a
         // tutorial hint), so the dialog's motion runs on real time.
         _rotateT?.TweenLocalRotation(new Vec3(0f, 0f, 360f), TurnSeconds).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).SetLink(this);
@@ -90,7 +88,6 @@ public sealed class RewardDialog : DialogBase
             sequence.Append(_panel.TweenScale(1f, ScaleInSeconds));
         }
 
-        shownLevel = level;
         if (_levelTxt != null) _levelTxt.text = level.ToString(CultureInfo.InvariantCulture);
         _levelData = config.levelDatas[level - 1];
         SoundManager.Instance?.PlaySound(SoundKeys.LevelUp);
