@@ -34,16 +34,16 @@ public class RunReportTests
         store.SetInt(StoreKeys.Vibration, 1);
         store.SetInt(StoreKeys.CompleteTutorial, 1);
         using var host = BootToTheLobby(store);
-        PlayerDataManager.SetCash(1250);
-        PlayerDataManager.SetLevel(7);
-        PlayerDataManager.SetExp(35);
-        PlayerDataManager.SetLastRewardLevel(5);
-
         var views = ViewManager.Instance!;
         var view = new GameObject("Lobby").AddComponent<PlainView>();
         view.viewName = "loading";
         views._views.Add(view);
         views.ShowViewByName("loading");
+        // Set once the lobby is shown, so it opens no reward dialog of its own.
+        PlayerDataManager.SetCash(1250);
+        PlayerDataManager.SetLevel(7);
+        PlayerDataManager.SetExp(35);
+        PlayerDataManager.SetLastRewardLevel(5);
         foreach (var name in new[] { "setting", "reward" })
         {
             var dialog = new GameObject(name).AddComponent<PlainDialog>();

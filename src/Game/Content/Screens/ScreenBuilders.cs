@@ -40,5 +40,6 @@ public static class ScreenBuilders
         new DialogTemplate(ViewNames.EndGame, EndGameScreen.Template),
         new DialogTemplate(ViewNames.Setting, SettingScreen.InMatch),
         new DialogTemplate(ViewNames.Setting2, SettingScreen.Lobby),
+        new DialogTemplate(ViewNames.Reward, RewardScreen.Template),
     };
 }

@@ -50,9 +50,10 @@ public class EndGameDialogTests
         Assert.Equal(50, end.Number("player_cash"));
         Assert.Equal(3, end.Number("map_index"));
 
-        // The buttons pay nothing more.
+        // The buttons pay nothing more; the lobby they lead to gives level 2's own reward.
         s.Click("endgame/Menu");
-        Assert.Equal(50, PlayerDataManager.GetCash());
+        var levelReward = s.Manager.config.levelDatas[1].rewards.Where(r => r.type == ItemType.Cash).Sum(r => r.amount);
+        Assert.Equal(50 + levelReward, PlayerDataManager.GetCash());
         Assert.Equal(0, PlayerDataManager.GetExp());
     }
 

@@ -22,7 +22,8 @@ public class ViewManagerTests
     public void OpeningANameTwiceGivesTwoCopiesAndClosingByNameClosesTheOlder()
     {
         using var s = new ScreenStage(bots: 0);
-        s.Views._dialogs.Add(new DialogTemplate(ViewNames.Reward, Plain));
+        // Put first, so it is the template the name finds.
+        s.Views._dialogs.Insert(0, new DialogTemplate(ViewNames.Reward, Plain));
         var first = s.Views.ShowDialog(ViewNames.Reward, null)!;
         var second = s.Views.ShowDialog(ViewNames.Reward, null)!;
         Assert.NotSame(first, second);

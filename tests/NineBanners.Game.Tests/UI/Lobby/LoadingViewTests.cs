@@ -73,18 +73,22 @@ public class LoadingViewTests
         Assert.Equal(0f, f.Lobby._fillLevelImg!.fillAmount);
     }
 
+    // Each opening grants one level (and closing the lobby closes the dialog), so a player three
+    // levels ahead meets the dialog on three showings and then no more.
     [Theory]
-    [InlineData(3, 1, 3)]
-    [InlineData(40, 39, 3)]
+    [InlineData(4, 1, 3)]
+    [InlineData(3, 1, 2)]
+    [InlineData(40, 39, 1)]
     [InlineData(40, 40, 0)]
     [InlineData(2, 2, 0)]
-    public void ThePendingRewardDialogIsAskedForOnEveryShowing(int level, int lastReward, int expected)
+    public void ThePendingRewardDialogIsAskedForOnEveryShowingUntilTheRewardsCatchUp(int level, int lastReward, int expected)
     {
         using var f = new LobbyFixture(s =>
         {
             s.SetInt(StoreKeys.Level, level);
             s.SetInt(StoreKeys.LastRewardLevel, lastReward);
         });
+        ShowLobbyAgain(f);
         ShowLobbyAgain(f);
         ShowLobbyAgain(f);
         Assert.Equal(expected, f.Views.dialogRequests.Count(r => r.name == ViewNames.Reward && r.data == null));
