@@ -23,6 +23,8 @@ public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
     public float tallHeader = 150f;
     public float wideHeader = 150f;
     public float gap = 22f;
+    /// <summary>Room kept free around the stack, so its shadows stay off the bars.</summary>
+    public float margin = 16f;
 
     private int _shape = -1;
     private float _scale = -1f;
@@ -35,7 +37,7 @@ public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
     {
         var row = wide ? wideRow : tallRow;
         var head = wide ? wideHeader : tallHeader;
-        return new Vec2(row.X, head + slots * (row.Y + gap));
+        return new Vec2(row.X + 2f * margin, head + slots * (row.Y + gap) + 2f * margin);
     }
 
     public void OnCanvasUpdate()
@@ -56,7 +58,7 @@ public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
         if (shape == _shape) return;
         _shape = shape;
         var isWide = shape == 1;
-        content.sizeDelta = isWide ? wide : tall;
+        content.sizeDelta = (isWide ? wide : tall) - new Vec2(2f * margin, 2f * margin);
         var row = isWide ? wideRow : tallRow;
         var head = isWide ? wideHeader : tallHeader;
         if (header != null) Top(header, 0f, head);

@@ -18,7 +18,7 @@ public static class LobbyRow
     /// <summary>Where the text starts from the row's left edge, and ends from its right edge.</summary>
     public const float TextLeft = 228f;
     public const float TextRight = 336f;
-    public const float TileSize = 172f;
+    public const float TileSize = 164f;
     public static readonly Vec2 ButtonSize = new(282f, 120f);
     private const float ButtonX = -24f - 141f;
     private const float ButtonY = 20f;
@@ -42,7 +42,7 @@ public static class LobbyRow
     /// <summary>The owned-count badge on the tile's lower right corner.</summary>
     public static Text Badge(RectTransform tile)
     {
-        var badge = UiKit.Element(tile.transform, "Count").Place(new Vec2(1f, 0f), new Vec2(0.5f, 0.5f), new Vec2(-10f, 12f), new Vec2(104f, 56f));
+        var badge = UiKit.Element(tile.transform, "Count").Place(new Vec2(1f, 0f), new Vec2(0.5f, 0.5f), new Vec2(-8f, 26f), new Vec2(104f, 56f));
         UiKit.Panel(badge, InterfaceStyle.Gold, 28f);
         var label = UiKit.Label(badge.transform, "Text", "x0", 44f, colour: InterfaceStyle.TextOutline, outline: 0f);
         Shrink(label);
