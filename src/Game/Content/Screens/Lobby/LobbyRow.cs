@@ -42,7 +42,7 @@ public static class LobbyRow
     /// <summary>The owned-count badge on the tile's lower right corner.</summary>
     public static Text Badge(RectTransform tile)
     {
-        var badge = UiKit.Element(tile.transform, "Count").Place(new Vec2(1f, 0f), new Vec2(0.5f, 0.5f), new Vec2(-8f, 26f), new Vec2(104f, 56f));
+        var badge = UiKit.Element(tile.transform, "Count").Place(new Vec2(1f, 0f), new Vec2(0.5f, 0.5f), new Vec2(-56f, 28f), new Vec2(104f, 56f));
         UiKit.Panel(badge, InterfaceStyle.Gold, 28f);
         var label = UiKit.Label(badge.transform, "Text", "x0", 44f, colour: InterfaceStyle.TextOutline, outline: 0f);
         Shrink(label);
@@ -55,8 +55,8 @@ public static class LobbyRow
         var rect = label.GetComponent<RectTransform>()!;
         rect.anchorMin = new Vec2(0f, 1f);
         rect.anchorMax = Vec2.One;
-        rect.offsetMin = new Vec2(TextLeft, -84f);
-        rect.offsetMax = new Vec2(-TextRight, -22f);
+        rect.offsetMin = new Vec2(TextLeft, -80f);
+        rect.offsetMax = new Vec2(-TextRight, -18f);
         Shrink(label);
         return label;
     }
@@ -67,7 +67,7 @@ public static class LobbyRow
         var label = UiKit.Label(row, "Description", "", 38f, TextAnchor.UpperLeft, InterfaceStyle.TextMuted, 0f);
         var rect = label.GetComponent<RectTransform>()!;
         rect.offsetMin = new Vec2(TextLeft, bottom);
-        rect.offsetMax = new Vec2(-TextRight, -94f);
+        rect.offsetMax = new Vec2(-TextRight, -86f);
         label.gameObject.AddComponent<WrapToWidth>().label = label;
         return label;
     }

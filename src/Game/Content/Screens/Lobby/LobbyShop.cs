@@ -70,7 +70,7 @@ public static class LobbyShop
         item._icon = LobbyRow.Tile(row.transform, out var tile);
         item._counterTxt = LobbyRow.Badge(tile);
         item._nameTxt = LobbyRow.Name(row.transform);
-        item._descriptionTxt = LobbyRow.Description(row.transform, 20f);
+        item._descriptionTxt = LobbyRow.Description(row.transform, 14f);
         if (forAds)
         {
             var ad = LobbyRow.PriceButton(row.transform, "shop/Ad/" + id, ButtonStyle.Blue, item.WatchAds, out item._look);

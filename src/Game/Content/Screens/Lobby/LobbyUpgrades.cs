@@ -53,7 +53,7 @@ public static class LobbyUpgrades
         var buy = LobbyRow.PriceButton(row.transform, "upgrades/Buy/" + id, ButtonStyle.Green, item.UpgradeBtn, out item._look);
         item._priceTxt = LobbyRow.IconCaption(buy, IconSprites.Coin, "", out var coin);
         item._moneyIcon = coin;
-        item._unlockTxt = LobbyRow.WholeCaption(buy, 44f);
+        item._unlockTxt = LobbyRow.WholeCaption(buy, 56f);
         item._unlockTxt.gameObject.SetActive(false);
         return row;
     }
