@@ -45,6 +45,8 @@ public sealed class WrapToWidth : Behaviour, ICanvasUpdate
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(metrics);
+        // A hair of slack, so a line that fits exactly is not broken by rounding.
+        maxWidth += 1e-3f;
         if (Width(text, 0, text.Length, metrics) <= maxWidth && !text.Contains('\n', StringComparison.Ordinal)) return text;
         var space = metrics.Advance(' ');
         var result = new StringBuilder(text.Length + 8);
