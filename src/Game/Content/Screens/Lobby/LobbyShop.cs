@@ -2,7 +2,6 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Content.Sprites;
 using NineBanners.Game.Data;
-using NineBanners.Game.UI;
 using NineBanners.Game.UI.Controls;
 using NineBanners.Game.UI.Lobby;
 using NineBanners.Game.UI.Shop;

@@ -1,5 +1,4 @@
 using NineBanners.Engine.Core;
-using NineBanners.Engine.Rendering;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Content.Sprites;
 using NineBanners.Game.Data;
