@@ -160,6 +160,9 @@ public sealed class AdsManager : SingletonOneScene<AdsManager>, IStart, IApplica
         Milestone(AdMilestones.Rewarded, count);
     }
 
+    /// <summary>Whether a rewarded video could be shown now (asks the service only; reports nothing).</summary>
+    public bool IsRewardedVideoAvailable() => (_ads ?? Ads)?.IsRewardedVideoAvailable() ?? false;
+
     /// <summary>The reward was earned: the pending callback runs once and the slot is emptied.</summary>
     public void RewardedVideoAdRewardedEvent(string placement)
     {

@@ -29,8 +29,8 @@ public static class LobbyScreen
         middle.offsetMax = new Vec2(0f, -TopBarHeight - 20f);
         view._panels =
         [
-            LobbyPlaceholder.Build(middle.transform, "ShopPanel", "Shop", "Boosters and cash packs\nopen here soon.").gameObject,
-            LobbyPlaceholder.Build(middle.transform, "UpgradePanel", "Upgrades", "Lasting upgrades for your army\nopen here soon.").gameObject,
+            LobbyShop.Build(middle.transform).gameObject,
+            LobbyUpgrades.Build(middle.transform).gameObject,
             LobbyHome.Build(middle.transform, view).gameObject,
         ];
         view._collectionPanel = LobbyCollection.Build(middle.transform, view).gameObject;
