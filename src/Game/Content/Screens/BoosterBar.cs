@@ -22,7 +22,7 @@ public static class BoosterBar
 {
     public const float ButtonSize = 170f;
     /// <summary>The column's centre line from the left edge, and the lowest button's centre from the bottom.</summary>
-    public const float ColumnX = 130f;
+    public const float ColumnX = 120f;
     public const float LowestY = 310f;
     /// <summary>From one button's centre to the next one's.</summary>
     public const float Spacing = 250f;
@@ -96,7 +96,7 @@ public static class BoosterBar
         var cooldown = UiKit.LabelAt(rect.transform, "Cooldown", "", 70f, Centre, Vec2.Zero, iconSize);
         cooldown.gameObject.SetActive(false);
 
-        var badgeRect = UiKit.Element(rect.transform, "Count").Place(new Vec2(1f, 1f), Centre, new Vec2(-8f, -10f), new Vec2(96f, 58f));
+        var badgeRect = UiKit.Element(rect.transform, "Count").Place(new Vec2(1f, 1f), Centre, new Vec2(-18f, -10f), new Vec2(96f, 58f));
         var badgeEdge = UiKit.Panel(badgeRect, InterfaceStyle.TextOutline, 29f);
         badgeEdge.raycastTarget = true;
         var badgeFace = UiKit.Fill(badgeRect.transform, "Face");
