@@ -1,6 +1,7 @@
 using NineBanners.Engine.Input;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Match;
+using NineBanners.Game.Platform;
 using NineBanners.Game.UI.Controls;
 using NineBanners.Game.UI.Views;
 
@@ -45,6 +46,23 @@ public class BoosterKeyTests
         b.S.Press(Key.Digit2);
         Assert.Equal(1, b.Owned(1));
         Assert.True(b.Timer(1) <= 0f);
+    }
+
+    [Fact]
+    public void KeysDoNothingUnderAnAdCardAndFireAgainOnceItCloses()
+    {
+        using var b = new BoosterStage(ghostSteps: 2).Play();
+        b.F.Ads.Init("test");
+        b.F.Ads.LoadInterstitial();
+        b.F.StepSeconds(LocalAdService.InterstitialLoadSeconds + 0.2f);
+        b.F.Ads.ShowInterstitial();
+        Assert.Equal(LocalAdKind.Interstitial, b.F.Ads.showing);
+        b.S.Press(Key.Digit2);
+        Assert.Equal(2, b.Owned(1));
+
+        b.F.Ads.Close();
+        b.S.Press(Key.Digit2);
+        Assert.Equal(1, b.Owned(1));
     }
 
     [Fact]
