@@ -136,8 +136,10 @@ internal sealed class InterfaceRenderer : IDisposable
         var centre = r.center;
         var half = r.size * 0.5f;
         var sweep = fill * MathF.Tau * (clockwise ? -1f : 1f);
-        Rlgl.SetTexture(textureId);
+        // The texture is set after Begin: a change of draw mode starts a new batch entry with
+        // the default white texture, which would paint the slice plain white.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var previous = EdgePoint(centre, half, MathF.PI / 2f);
         for (var k = 1; k <= steps; k++)

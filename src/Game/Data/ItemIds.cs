@@ -6,13 +6,13 @@ namespace NineBanners.Game.Data;
 /// </summary>
 public static class ItemIds
 {
-    /// <summary>Booster: neutral soldiers spawn faster around the leader for a while.</summary>
+    /// <summary>Booster: a new follower joins the leader at once; then the booster cools down.</summary>
     public const string DeadWalker = "dead_walker";
 
     /// <summary>Booster: the army moves faster for a while.</summary>
     public const string GhostSteps = "ghost_steps";
 
-    /// <summary>Booster: each recruit counts double for a while.</summary>
+    /// <summary>Booster: for a while each recruit brings a second new follower with it.</summary>
     public const string OneForTwo = "one_for_two";
 
     /// <summary>Upgrade: soldiers deal more damage.</summary>
