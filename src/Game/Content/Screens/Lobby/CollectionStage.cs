@@ -29,8 +29,9 @@ public static class CollectionStage
     /// <summary>How many skins each kind has, in kind order.</summary>
     public static readonly int[] SkinCounts = [UnitModelSkins.HelmetCount, UnitModelSkins.TankCount, UnitModelSkins.WarshipCount];
     private static readonly int[] ModelOfKind = [UnitModels.SoldierModel, UnitModels.TankModel, UnitModels.WarshipModel];
-    // Half the picture's height in world units, and the height looked at, by kind.
-    private static readonly float[] Framing = [1.7f, 2.6f, 3.6f];
+    // Half the picture's height in world units (previews, then the tighter thumbnails), and the height looked at, by kind.
+    private static readonly float[] Framing = [1.4f, 2.5f, 3.4f];
+    private static readonly float[] ThumbnailFraming = [1.25f, 2.2f, 3.1f];
     private static readonly float[] LookHeight = [1.15f, 0.9f, 1.1f];
     // From the front and above, a little steeper than a side view so decks and turrets show.
     private static readonly Vec3 CameraOffset = new Vec3(0f, 0.5f, -0.866f) * 30f;
@@ -109,7 +110,7 @@ public static class CollectionStage
         {
             targetTexture = new RenderTexture(width, height),
             renderEveryFrame = live,
-            orthographicSize = Framing[kind],
+            orthographicSize = live ? Framing[kind] : ThumbnailFraming[kind],
             nearClipPlane = 1f,
             farClipPlane = 60f,
             backgroundColor = Colour.Clear,

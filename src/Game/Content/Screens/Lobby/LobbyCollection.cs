@@ -56,6 +56,9 @@ public static class LobbyCollection
             var index = i;
             var tab = UiKit.Button(strip.transform, "Tab" + i, "collection/Tab/" + i, ButtonStyle.Gold, new Vec2(0.5f, 1f),
                 new Vec2((i - 1) * 300f, CollectionSubView.OtherHeaderY), new Vec2(280f, 110f), onClick: () => sub.SelectTab(index));
+            // Hung from the strip's top edge: the header's anchored y is how far it hangs down.
+            tab.GetComponent<RectTransform>()!.Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2((i - 1) * 300f, CollectionSubView.OtherHeaderY),
+                new Vec2(280f, 110f));
             ((Image)tab.targetGraphic!).sprite = CollectionSprites.TabOther;
             titles[i] = UiKit.Label(tab.transform, "Caption", Captions[i], 54f);
             tabs[i] = tab;
@@ -77,13 +80,14 @@ public static class LobbyCollection
 
         var layout = panel.gameObject.AddComponent<LobbyLayout>();
         layout.content = content;
-        layout.tallSize = new Vec2(1000f, 1400f);
-        layout.wideSize = new Vec2(1880f, 660f);
+        layout.tallSize = new Vec2(1000f, 1320f);
+        layout.wideSize = new Vec2(1880f, 680f);
+        // The chosen tab hangs 140 below the strip's top and overlaps the preview card's top by 10.
         layout.slots =
         [
-            new(strip, new Vec2(0f, 640f), new Vec2(-470f, 255f)),
-            new(preview, new Vec2(0f, 335f), new Vec2(-470f, -65f)),
-            new(list, new Vec2(0f, -370f), new Vec2(470f, 0f)),
+            new(strip, new Vec2(0f, 580f), new Vec2(-470f, 275f)),
+            new(preview, new Vec2(0f, 265f), new Vec2(-470f, -40f)),
+            new(list, new Vec2(0f, -325f), new Vec2(470f, 0f)),
         ];
         sub.SelectTab(0, false, false);
         return panel;
