@@ -36,10 +36,12 @@ public static class CollectionStage
     // From the front and above, a little steeper than a side view so decks and turrets show.
     private static readonly Vec3 CameraOffset = new Vec3(0f, 0.5f, -0.866f) * 30f;
 
-    public static SkinStage Build()
+    /// <summary>Builds the stage under <paramref name="holder"/> (the persistent root), or on its own across loads without one.</summary>
+    public static SkinStage Build(Transform? holder)
     {
         var root = new GameObject("CollectionStage");
-        GameObject.DontDestroyOnLoad(root);
+        if (holder != null) root.transform.SetParent(holder, worldPositionStays: false);
+        else GameObject.DontDestroyOnLoad(root);
         root.transform.position = Origin;
         var stage = root.AddComponent<SkinStage>();
         var pictures = World.Current.GetService<SkinThumbnails>() ?? new SkinThumbnails();

@@ -21,9 +21,17 @@ public static class LobbyCollection
     private static readonly Vec2 PreviewSize = new(900f, 500f);
     private static readonly Vec2 ListSize = new(900f, 640f);
 
+    /// <summary>The top of the interface's tree when it is a plain object (the persistent root), else null.</summary>
+    private static Transform? PlainRoot(Transform parent)
+    {
+        var top = parent;
+        while (top.parent != null) top = top.parent;
+        return top.gameObject.GetComponent<RectTransform>() == null ? top : null;
+    }
+
     public static RectTransform Build(Transform parent, LoadingView view)
     {
-        var stage = CollectionStage.Build();
+        var stage = CollectionStage.Build(PlainRoot(parent));
         view.onNationChanged.AddListener(_ => stage.Refresh());
 
         var panel = UiKit.Fill(parent, "CollectionPanel");
