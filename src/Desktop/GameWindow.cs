@@ -62,8 +62,9 @@ public static class GameWindow
                 speakers.Prepare(SoundClips.All);
                 audio.SetDevice(speakers);
             }
-            using var scene = new SceneRenderer();
-            using var ui = new InterfaceRenderer(app.World);
+            using var targets = new RenderTargets();
+            using var scene = new SceneRenderer(targets);
+            using var ui = new InterfaceRenderer(app.World, targets);
             using var notices = new NoticeOverlay(app.World.Notices);
             // Each vibration request shakes the drawn picture; the game asks only when vibration is on.
             Action<float, float, float> shake = (intensity, _, duration) => scene.Shake.Add(intensity, duration);
@@ -194,6 +195,7 @@ public static class GameWindow
             if (visible)
             {
                 scene.Draw(app.World);
+                scene.DrawTargets(app.World);
                 ui.Draw(width, height);
                 notices.Draw(width, height);
             }

@@ -48,11 +48,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GroundRenderer _ground;
     private readonly EffectPainter _effects;
 
+    private readonly RenderTargets _targets;
     private int _frame;
     private OrthoView _view;
+    private int _parts;
+    private int _effectCount;
+    private int _vertices;
 
-    public SceneRenderer()
+    public SceneRenderer(RenderTargets targets)
     {
+        _targets = targets;
         _pool = new CollectorPool(_meshes, Math.Clamp(Environment.ProcessorCount / 2, 1, MaxCollectors));
         _toon = new ShaderProgram("toon", ToonShader.Vertex, ToonShader.Fragment);
         _glow = new ShaderProgram("glow", GlowShader.Vertex, GlowShader.Fragment);
@@ -87,23 +92,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
-        _frame++;
+        var collectStart = Stopwatch.GetTimestamp();
+        var calls = DrawView(world, camera, Shake.OffsetPixels, ground: true, out var submitStart);
+        CollectMs = Stopwatch.GetElapsedTime(collectStart, submitStart).TotalMilliseconds;
+        SubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
+        DrawCalls = calls;
+        PartsDrawn = _parts;
+        EffectsDrawn = _effectCount;
+        SolidVertices = _vertices;
+    }
 
+    /// <summary>
+    /// Draws each camera with a target texture that asks to draw this frame into its texture:
+    /// its own view, its own clear colour (transparent for pictures on the interface), the same
+    /// look, but no map ground and no shake. Call after <see cref="Draw"/>, before the interface.
+    /// </summary>
+    public void DrawTargets(World world)
+    {
+        var cameras = Rendering.Of(world).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not { } texture || !camera.TakeRenderRequest()) continue;
+            Raylib.BeginTextureMode(_targets.Get(texture));
+            Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+            DrawView(world, camera, Vector2.Zero, ground: false, out _);
+            Raylib.EndTextureMode();
+            _targets.Finish(texture);
+        }
+    }
+
+    /// <summary>Collects and draws what <paramref name="camera"/> sees into the bound surface; returns the draw calls.</summary>
+    private int DrawView(World world, EngineCamera camera, Vector2 shakePixels, bool ground, out long submitStart)
+    {
+        _frame++;
         var t = camera.transform;
         var halfH = camera.orthographicSize;
         _view = new OrthoView(t.position, t.right, t.up, t.forward, halfH * camera.aspect, halfH);
         var pixelsPerUnit = _view.PixelsPerUnit(camera.pixelHeight);
 
         // The shake moves only the picture, across the screen, by screen pixels turned into world units.
-        var shake = Shake.OffsetPixels / MathF.Max(pixelsPerUnit, 1e-4f);
+        var shake = shakePixels / MathF.Max(pixelsPerUnit, 1e-4f);
         var viewMatrix = camera.ViewMatrix * Matrix4x4.CreateTranslation(-shake.X, -shake.Y, 0f);
         var projection = camera.ProjectionMatrix;
         var viewProjection = viewMatrix * projection;
 
-        var collectStart = Stopwatch.GetTimestamp();
         Collect(world, new FrameView(_view, pixelsPerUnit, _frame, LightDirection));
-        var submitStart = Stopwatch.GetTimestamp();
-        CollectMs = Stopwatch.GetElapsedTime(collectStart, submitStart).TotalMilliseconds;
+        submitStart = Stopwatch.GetTimestamp();
 
         var position = t.position;
         var look = new Camera3D(position, position + t.forward, t.up, 2f * camera.orthographicSize,
@@ -120,14 +155,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _toonDrawer.Begin();
         _glowDrawer.Begin();
 
-        var calls = _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time, pixelsPerUnit);
+        var calls = ground ? _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time, pixelsPerUnit) : 0;
         if (_toon.IsValid && _glow.IsValid) calls += DrawBatches(viewProjection, t.forward);
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        SubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
-        DrawCalls = calls;
         _colours.EndFrame();
+        return calls;
     }
 
     private int DrawBatches(in Matrix4x4 viewProjection, Vector3 forward)
@@ -205,9 +239,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             collector.UnknownMeshes.Clear();
         }
         if (_flatList.Count > 0) AddFlats();
-        PartsDrawn = parts;
-        EffectsDrawn = effects;
-        SolidVertices = vertices + _debris.VertexCount;
+        _parts = parts;
+        _effectCount = effects;
+        _vertices = vertices + _debris.VertexCount;
     }
 
     /// <summary>Flat layers go down in their sorting order (stable: equal orders keep their registry order).</summary>

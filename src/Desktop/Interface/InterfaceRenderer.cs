@@ -23,12 +23,13 @@ internal sealed class InterfaceRenderer : IDisposable
 
     private readonly UiSystem _ui;
     private readonly InterfaceFont _font;
-    private readonly SpriteTextures _textures = new();
+    private readonly SpriteTextures _textures;
     private readonly PointerRouter _pointer = new();
     private float _height;
 
-    public InterfaceRenderer(World world)
+    public InterfaceRenderer(World world, RenderTargets targets)
     {
+        _textures = new SpriteTextures(targets);
         _ui = UiSystem.Of(world);
         _font = InterfaceFont.Load();
         _ui.fontMetrics = _font;
@@ -98,8 +99,11 @@ internal sealed class InterfaceRenderer : IDisposable
     private void DrawSprite(ref UiDrawCommand c, Texture2D texture)
     {
         var colour = c.colour.ToRaylib();
-        if (c.radialFill < 1f) Radial(texture.Id, c.matrix, c.rect, c.uv, c.radialFill, c.radialClockwise, colour);
-        else Quad(texture.Id, c.matrix, c.rect, c.uv, colour);
+        var uv = c.uv;
+        // A camera's picture has its first row at the bottom (GL's way), a sprite's at the top.
+        if (c.sprite!.renderTexture != null) uv = new UiRect(uv.xMin, 1f - uv.yMin, uv.width, -uv.height);
+        if (c.radialFill < 1f) Radial(texture.Id, c.matrix, c.rect, uv, c.radialFill, c.radialClockwise, colour);
+        else Quad(texture.Id, c.matrix, c.rect, uv, colour);
     }
 
     /// <summary>A textured quad: the rectangle's corners through the matrix, the texture rectangle's v measured up from the bottom.</summary>

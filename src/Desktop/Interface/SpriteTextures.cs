@@ -1,17 +1,30 @@
+using NineBanners.Desktop.Drawing;
 using Sprite = NineBanners.Engine.UI.Sprite;
 using Raylib_cs;
 
 namespace NineBanners.Desktop.Interface;
 
-/// <summary>Uploads each interface sprite once, with mipmaps so small flags stay smooth, and keeps the texture.</summary>
+/// <summary>
+/// Uploads each interface sprite once, with mipmaps so small flags stay smooth, and keeps the
+/// texture. A sprite of a camera's picture hands out that camera's render texture instead, and
+/// marks it shown so a live camera keeps drawing it.
+/// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly RenderTargets _targets;
+
+    public SpriteTextures(RenderTargets targets) => _targets = targets;
 
     public int Count => _textures.Count;
 
     public Texture2D Get(Sprite sprite)
     {
+        if (sprite.renderTexture is { } picture)
+        {
+            picture.MarkShown();
+            return _targets.Get(picture).Texture;
+        }
         if (_textures.TryGetValue(sprite.id, out var texture)) return texture;
         fixed (byte* pixels = sprite.pixels)
         {

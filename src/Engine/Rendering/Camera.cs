@@ -19,24 +19,62 @@ public sealed class Camera : Behaviour, IOnEnable, IOnDisable
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Colour backgroundColor = new(0.45f, 0.75f, 0.9f);
+    /// <summary>
+    /// When set, the camera draws only into this texture, with its size and shape, and is never
+    /// <see cref="main"/>. It draws every frame after its picture was shown (a live preview) or,
+    /// with <see cref="renderEveryFrame"/> off, only once per <see cref="Render"/>.
+    /// </summary>
+    public RenderTexture? targetTexture;
+    public bool renderEveryFrame = true;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    private bool _renderRequested;
+
+    /// <summary>
+    /// The first enabled camera tagged "MainCamera", else the first enabled camera; cameras that
+    /// draw into a texture are never the main one.
+    /// </summary>
     public static Camera? main
     {
         get
         {
             var list = Rendering.Of(World.Current).CameraList;
-            foreach (var c in list) if (c.CompareTag("MainCamera")) return c;
-            return list.Count > 0 ? list[0] : null;
+            Camera? first = null;
+            foreach (var c in list)
+            {
+                if (c.targetTexture != null) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
         }
     }
 
     /// <summary>The drawing surface in pixels, set by the window (or a headless default).</summary>
     public static Vec2 ScreenSize { get; set; } = new(540, 960);
 
-    public float pixelWidth => ScreenSize.X;
-    public float pixelHeight => ScreenSize.Y;
+    public float pixelWidth => targetTexture?.width ?? ScreenSize.X;
+    public float pixelHeight => targetTexture?.height ?? ScreenSize.Y;
     public float aspect => pixelHeight <= 0 ? 1 : pixelWidth / pixelHeight;
+
+    /// <summary>Asks for one drawing into the target texture at the window's next frame.</summary>
+    public void Render() => _renderRequested = true;
+
+    /// <summary>
+    /// For the window, once per frame for each camera with a target texture: whether to draw it
+    /// now. A pending <see cref="Render"/> is taken; otherwise a live camera draws only when its
+    /// picture was shown since the last check, so an unseen preview costs nothing.
+    /// </summary>
+    public bool TakeRenderRequest()
+    {
+        if (targetTexture == null) return false;
+        var shown = targetTexture.TakeShown();
+        if (_renderRequested)
+        {
+            _renderRequested = false;
+            return true;
+        }
+        return renderEveryFrame && shown;
+    }
 
     public void OnEnable() => Rendering.Of(World.Current).CameraList.Add(this);
     public void OnDisable() => Rendering.Of(World.Current).CameraList.Remove(this);

@@ -1,3 +1,5 @@
+using NineBanners.Engine.Rendering;
+
 namespace NineBanners.Engine.UI;
 
 /// <summary>
@@ -22,10 +24,29 @@ public sealed class Sprite
         id = Interlocked.Increment(ref _nextId);
     }
 
+    private Sprite(string name, RenderTexture texture)
+    {
+        this.name = name;
+        width = texture.width;
+        height = texture.height;
+        pixels = [];
+        renderTexture = texture;
+        id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>A sprite showing what a camera drew into <paramref name="texture"/>: no pixels of its own.</summary>
+    public static Sprite FromRenderTexture(RenderTexture texture, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return new Sprite(name ?? texture.ToString(), texture);
+    }
+
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    /// <summary>RGBA bytes, row by row from the top.</summary>
+    /// <summary>The camera picture this sprite shows, or null for a sprite of pixels.</summary>
+    public RenderTexture? renderTexture { get; }
+    /// <summary>RGBA bytes, row by row from the top; empty for a render-texture sprite.</summary>
     public byte[] pixels { get; }
     /// <summary>Unique for the process; the window's texture cache keys on it.</summary>
     public int id { get; }

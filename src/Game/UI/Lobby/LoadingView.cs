@@ -52,6 +52,9 @@ public sealed class LoadingView : ViewBase, IAwake
     /// <summary>Set on the scene object: the collection's heading, naming the chosen tab.</summary>
     public Text? _collectionTitle;
 
+    /// <summary>Raised with the new nation when the player chooses another one.</summary>
+    public readonly GameEvent<int> onNationChanged = new();
+
     /// <summary>The collection tabs' headings, by tab.</summary>
     public static readonly string[] CollectionTitles = ["Soldier helmets", "Tanks", "Warships"];
 
@@ -217,6 +220,7 @@ public sealed class LoadingView : ViewBase, IAwake
         SetNationInteractable(old, true);
         store.SetInt(StoreKeys.SelectNation, index);
         SetNationInteractable(index, false);
+        onNationChanged.Invoke(index);
     }
 
     private void SetNationInteractable(int nation, bool interactable)

@@ -204,7 +204,7 @@ public class LoadingViewTests
     {
         using var f = new LobbyFixture();
         f.Click("loading/Tab/3");
-        f.Click("loading/Collection/" + tab);
+        f.Click("collection/Tab/" + tab);
         Assert.Equal(tab, f.Lobby._collectionSelectTab);
         for (var i = 0; i < 3; i++)
             Assert.Equal(i == tab ? LoadingView.TabChosen : LoadingView.TabOther, f.Lobby._collectionTabBtns[i].targetGraphic!.color);

@@ -21,7 +21,7 @@ namespace NineBanners.Game.Tests.UI.Lobby;
 /// config and the loader of persistent services, nothing else), so map loads are cheap and
 /// counted. A stand-in "gameplay" view counts its showings instead of starting a match.
 /// Starts on Map1 with the lobby shown; <paramref name="prepare"/> fills the store first and
-/// <paramref name="configure"/> changes the config.
+/// <paramref name="configure"/> changes the config; a given <paramref name="store"/> carries an earlier run's save.
 /// </summary>
 public sealed class LobbyFixture : IDisposable
 {
@@ -35,9 +35,9 @@ public sealed class LobbyFixture : IDisposable
     }
 
     public LobbyFixture(Action<MemoryKeyValueStore>? prepare = null, ulong seed = 5, float width = 540, float height = 960,
-        Action<GameConfigManifest>? configure = null)
+        Action<GameConfigManifest>? configure = null, MemoryKeyValueStore? store = null)
     {
-        Store = new MemoryKeyValueStore();
+        Store = store ?? new MemoryKeyValueStore();
         prepare?.Invoke(Store);
         _oldScreen = Engine.Rendering.Camera.ScreenSize;
         Engine.Rendering.Camera.ScreenSize = new Vec2(width, height);

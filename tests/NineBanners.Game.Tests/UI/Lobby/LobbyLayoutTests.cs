@@ -66,7 +66,7 @@ public class LobbyLayoutTests
         f.Click("loading/Tab/3");
         f.Step();
         var collection = InterfaceControls.Capture();
-        Assert.Equal(3, collection.Count(c => c.name.StartsWith("loading/Collection/", StringComparison.Ordinal)));
+        Assert.Equal(3, collection.Count(c => c.name.StartsWith("collection/Tab/", StringComparison.Ordinal)));
         Assert.DoesNotContain(collection, c => c.name == "loading/Play");
         AssertOnScreenAndApart(f, collection, width, height);
     }
