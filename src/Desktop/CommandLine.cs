@@ -256,7 +256,7 @@ public static class CommandLine
             return $"--window needs a size like 540x960, not '{value}'";
         if (width < MinWindowWidth || width > MaxWindowWidth || height < MinWindowHeight || height > MaxWindowHeight)
             return $"--window size {width}x{height} is out of range: width {MinWindowWidth}..{MaxWindowWidth}, height {MinWindowHeight}..{MaxWindowHeight}";
-        options = options with { WindowWidth = width, WindowHeight = height };
+        options = options with { WindowWidth = width, WindowHeight = height, WindowSizeGiven = true };
         return null;
     }
 

@@ -14,6 +14,8 @@ public sealed record CommandLineOptions
     public string? AssetFolder { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+    /// <summary>The size came from --window; otherwise the default may shrink to fit a small screen.</summary>
+    public bool WindowSizeGiven { get; init; }
     /// <summary>Seconds of game time after which the game quits; null runs until the window is closed.</summary>
     public double? QuitAfter { get; init; }
     public string? Screenshot { get; init; }

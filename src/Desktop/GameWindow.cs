@@ -27,6 +27,18 @@ public static class GameWindow
     /// <summary>Game frames one display frame may run to catch up with real time.</summary>
     public const int MaxTicksPerDisplayFrame = 4;
 
+    /// <summary>The default window is taller than many laptop screens; there it shrinks, keeping its shape, and is centred.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - w) / 2, (Raylib.GetMonitorHeight(monitor) - h) / 2);
+        Log.Info($"The screen is {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}: the window opens at {w}x{h}");
+    }
+
     /// <summary>Runs until the window is closed or the game time of --quit-after has passed; returns the exit code.</summary>
     /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
     internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
@@ -47,6 +59,7 @@ public static class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
+        if (!options.WindowSizeGiven) FitToMonitor();
         // Escape belongs to the game (settings, closing dialogs); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
 

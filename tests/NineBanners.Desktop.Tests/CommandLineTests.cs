@@ -13,9 +13,9 @@ public sealed class CommandLineTests
         { ["--data-dir", "/tmp/d"], Defaults with { DataDir = "/tmp/d" } },
         { ["--data-dir=rel/dir"], Defaults with { DataDir = "rel/dir" } },
         { ["--assets", "mods/a"], Defaults with { AssetFolder = "mods/a" } },
-        { ["--window", "800x600"], Defaults with { WindowWidth = 800, WindowHeight = 600 } },
-        { ["--window", "160X160"], Defaults with { WindowWidth = 160, WindowHeight = 160 } },
-        { ["--window=7680x4320"], Defaults with { WindowWidth = 7680, WindowHeight = 4320 } },
+        { ["--window", "800x600"], Defaults with { WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true } },
+        { ["--window", "160X160"], Defaults with { WindowWidth = 160, WindowHeight = 160, WindowSizeGiven = true } },
+        { ["--window=7680x4320"], Defaults with { WindowWidth = 7680, WindowHeight = 4320, WindowSizeGiven = true } },
         { ["--quit-after", "3"], Defaults with { QuitAfter = 3 } },
         { ["--quit-after", "0.5"], Defaults with { QuitAfter = 0.5 } },
         { ["--quit-after", "0"], Defaults with { QuitAfter = 0 } },
@@ -46,7 +46,7 @@ public sealed class CommandLineTests
         { ["--safe-area", "0,40,540,880"], Defaults with { SafeArea = new SafeAreaOption(0, 40, 540, 880, 540, 960) } },
         // The whole window is a safe area too; the size may come after the area.
         { ["--safe-area=0,0,800,600", "--window", "800x600"],
-            Defaults with { WindowWidth = 800, WindowHeight = 600, SafeArea = new SafeAreaOption(0, 0, 800, 600, 800, 600) } },
+            Defaults with { WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, SafeArea = new SafeAreaOption(0, 0, 800, 600, 800, 600) } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
         { ["--help"], new CommandLineOptions { Help = true } },
@@ -58,7 +58,7 @@ public sealed class CommandLineTests
             Defaults with
             {
                 Headless = true, Seed = 7, QuitAfter = 5, Report = "r.json", DataDir = "d", AssetFolder = "a",
-                WindowWidth = 320, WindowHeight = 480,
+                WindowWidth = 320, WindowHeight = 480, WindowSizeGiven = true,
             }
         },
     };

@@ -5,8 +5,10 @@ namespace NineBanners.Desktop.Drawing;
 
 /// <summary>
 /// Draws the ground pictures (the map's land, water and shores) as textured quads at y = 0,
-/// through the ground shader that keeps the water moving. Each picture is uploaded once, and
-/// again only when its version changes.
+/// through the ground shader that keeps the water moving. Each quad reaches far past its
+/// picture: there the shader carries the picture's edge out into open sea (land first through a
+/// beach and shallows), so no view shows an empty band or a hard edge beyond the map. Each
+/// picture is uploaded once, and again only when its version changes.
 /// </summary>
 internal sealed unsafe class GroundRenderer : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed unsafe class GroundRenderer : IDisposable
 
     /// <summary>Below this many pixels per world unit the wavelets would only flicker: the water is drawn still.</summary>
     public const float WavePixelsPerUnit = 2.5f;
+    /// <summary>How far the sea goes on past a picture, in multiples of its larger side.</summary>
+    public const float ApronSides = 3f;
 
     /// <summary>
     /// Draws the pictures at game time <paramref name="time"/>, seen at <paramref name="pixelsPerUnit"/>;
@@ -36,20 +40,29 @@ internal sealed unsafe class GroundRenderer : IDisposable
             var g = grounds[i];
             if (!g.gameObject.activeInHierarchy || g.width == 0) continue;
             var texture = Upload(g);
-            var x0 = g.origin.X;
-            var z0 = g.origin.Y;
-            var x1 = x0 + g.size.X;
-            var z1 = z0 + g.size.Y;
+            var apron = ApronSides * MathF.Max(g.size.X, g.size.Y);
+            var x0 = g.origin.X - apron;
+            var z0 = g.origin.Y - apron;
+            var x1 = g.origin.X + g.size.X + apron;
+            var z1 = g.origin.Y + g.size.Y + apron;
+            // Texture coordinates run past 0..1 by the apron's share; the edge texel is clamped.
+            var u0 = -apron / g.size.X;
+            var v0 = -apron / g.size.Y;
+            var u1 = 1f + apron / g.size.X;
+            var v1 = 1f + apron / g.size.Y;
+            if (_shader.IsValid) _shader.Set("groundSize", new System.Numerics.Vector3(g.size.X, g.size.Y, 0f));
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
             Rlgl.Normal3f(0, 1, 0);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x0, 0, z0);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x0, 0, z1);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x1, 0, z1);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x1, 0, z0);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, 0, z0);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, 0, z1);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, 0, z1);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, 0, z0);
             Rlgl.End();
             Rlgl.SetTexture(0);
+            // Each picture has its own size: draw it before the next one sets the uniform again.
+            Rlgl.DrawRenderBatchActive();
             drawn++;
         }
         // The quads sit in raylib's batch; draw them now, under this state (no depth test, no

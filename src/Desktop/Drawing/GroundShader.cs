@@ -35,10 +35,27 @@ internal static class GroundShader
         uniform vec4 colDiffuse;
         uniform float time;
         uniform float waves;
+        uniform vec3 groundSize;
         out vec4 finalColor;
+        const vec3 sand = vec3(0.933, 0.875, 0.651);
+        const vec3 shallow = vec3(0.573, 0.902, 0.831);
+        const vec3 turquoise = vec3(0.271, 0.761, 0.816);
+        const vec3 deep = vec3(0.18, 0.51, 0.769);
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 past = max(max(-fragTexCoord, fragTexCoord - 1.0), 0.0) * groundSize.xy;
+            float out_ = length(past);
+            if (out_ > 0.0)
+            {
+                float edgeIsWater = smoothstep(0.06, 0.2, texel.b - texel.r);
+                // Land: a beach, then shallows; water: straight on, deepening.
+                vec3 coast = mix(texel.rgb, sand, smoothstep(0.0, 2.5, out_));
+                coast = mix(coast, shallow, smoothstep(3.0, 6.0, out_));
+                vec3 sea = mix(edgeIsWater > 0.5 ? texel.rgb : coast, turquoise, smoothstep(edgeIsWater > 0.5 ? 0.0 : 6.0, 14.0, out_));
+                sea = mix(sea, deep, smoothstep(10.0, 34.0, out_));
+                texel.rgb = mix(coast, sea, edgeIsWater > 0.5 ? 1.0 : smoothstep(5.0, 9.0, out_));
+            }
             float water = smoothstep(0.06, 0.2, texel.b - texel.r);
             if (waves > 0.0 && water > 0.0)
             {

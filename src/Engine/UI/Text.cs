@@ -11,7 +11,7 @@ namespace NineBanners.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    /// <summary>Space on each side of an inline sprite, in line heights.</summary>
+    /// <summary>The default space on each side of an inline sprite, in line heights.</summary>
     public const float SpritePadding = 0.06f;
 
     private readonly List<TextRun> _runs = new();
@@ -21,6 +21,7 @@ public sealed class Text : Graphic
     private int _metricsVersion = -1;
     private SpriteSheet? _measuredSheet;
     private float _measuredSpriteScale;
+    private float _measuredSpritePadding;
     private bool _measuredRich;
     private float _widest;
 
@@ -40,6 +41,8 @@ public sealed class Text : Graphic
     public SpriteSheet? spriteSheet;
     /// <summary>Height of an inline sprite, in line heights.</summary>
     public float spriteScale = 0.9f;
+    /// <summary>Space on each side of an inline sprite, in line heights; about 0.25 keeps a word's space between a flag and a name.</summary>
+    public float spritePadding = SpritePadding;
     /// <summary>When false, tags are shown as written.</summary>
     public bool richText = true;
 
@@ -99,7 +102,7 @@ public sealed class Text : Graphic
         var ui = World.HasCurrent ? World.Current.GetService<UiSystem>() : null;
         var version = ui?.MetricsVersion ?? 0;
         if (_parsed && version == _metricsVersion && ReferenceEquals(_measuredSheet, spriteSheet)
-            && _measuredSpriteScale == spriteScale && _measuredRich == richText) return;
+            && _measuredSpriteScale == spriteScale && _measuredSpritePadding == spritePadding && _measuredRich == richText) return;
         if (!_parsed || _measuredRich != richText)
         {
             RichTextParser.Parse(_text, richText, _runs);
@@ -109,6 +112,7 @@ public sealed class Text : Graphic
         _metricsVersion = version;
         _measuredSheet = spriteSheet;
         _measuredSpriteScale = spriteScale;
+        _measuredSpritePadding = spritePadding;
         _measuredRich = richText;
         Measure(ui?.fontMetrics ?? ApproximateFontMetrics.Instance);
     }
@@ -136,7 +140,7 @@ public sealed class Text : Graphic
                     break;
                 case TextRunKind.Sprite:
                     var sprite = spriteSheet?.Get(run.spriteIndex);
-                    if (sprite != null) w = sprite.aspect * spriteScale + 2f * SpritePadding;
+                    if (sprite != null) w = sprite.aspect * spriteScale + 2f * spritePadding;
                     break;
                 case TextRunKind.LineBreak:
                     EndLine(lineStart, i - lineStart, lineWidth);
@@ -198,7 +202,7 @@ public sealed class Text : Graphic
                     ref var c = ref list.Add();
                     c.kind = UiDrawKind.Sprite;
                     c.matrix = matrix;
-                    c.rect = new Rect(x + SpritePadding * fontSize, lineTop - (fontSize + h) * 0.5f, h * sprite.aspect, h);
+                    c.rect = new Rect(x + spritePadding * fontSize, lineTop - (fontSize + h) * 0.5f, h * sprite.aspect, h);
                     c.colour = spriteColour;
                     c.sprite = sprite;
                 }

@@ -26,5 +26,13 @@ public static class NationColours
     public static readonly Colour[] Shadow = Main.Select(c => Scale(c, 0.55f)).ToArray();
     public static readonly Colour[] Rim = Main.Select(c => Colour.Lerp(c, Colour.White, 0.6f)).ToArray();
 
+    /// <summary>
+    /// Soldiers nobody has recruited yet wear an unpainted field grey that no nation uses, so they
+    /// are told from the snow-white nation and from the armies at a glance.
+    /// </summary>
+    public static readonly Colour Neutral = Colour.FromHex("#9C9A86");
+    public static readonly Colour NeutralShadow = Scale(Neutral, 0.55f);
+    public static readonly Colour NeutralRim = Colour.Lerp(Neutral, Colour.White, 0.6f);
+
     private static Colour Scale(Colour c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }

@@ -35,6 +35,8 @@ public static class FeedLineTemplate
         text.outlineColor = InterfaceStyle.TextOutline;
         text.spriteSheet = FlagSprites.Sheet;
         text.spriteScale = 0.78f;
+        // A word's space between each flag and the names beside it.
+        text.spritePadding = 0.26f;
 
         item.notifyTxt = text;
         item.canvasGroup = group;

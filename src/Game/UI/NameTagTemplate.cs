@@ -6,8 +6,9 @@ namespace NineBanners.Game.UI;
 
 /// <summary>
 /// The leader's name tag: a dark pill with the flag and the name and a small pointer under it,
-/// and the off-screen marker, a badge with the flag that keeps level while its arrow turns
-/// towards the leader. The badge sits inwards of the arrow and is kept on screen, even in a corner.
+/// and the off-screen marker, a badge with the flag and the army's power that keeps level while
+/// its arrow turns towards the leader. The badge sits inwards of the arrow and is kept on screen,
+/// even in a corner.
 /// </summary>
 public static class NameTagTemplate
 {
@@ -64,21 +65,31 @@ public static class NameTagTemplate
         arrowImage.sprite = ShapeSprites.MarkerArrow;
         arrowImage.color = InterfaceStyle.NameCream;
 
-        var badge = RectTransform.Create("Badge", turn.transform).Place(Centre, Centre, new Vec2(0, -84), new Vec2(96, 96));
+        // The badge keeps level and on screen, inwards of the arrow: the flag over the army's power.
+        var badge = RectTransform.Create("Badge", turn.transform).Place(Centre, Centre, new Vec2(0, -92), new Vec2(104, 112));
         badge.keepUpright = true;
         badge.keepOnScreen = true;
         var badgeImage = badge.gameObject.AddComponent<Image>();
-        badgeImage.sprite = ShapeSprites.Disc;
         badgeImage.color = InterfaceStyle.Panel with { a = 0.92f };
-        var badgeFlag = RectTransform.Create("Flag", badge.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(60, 40));
+        badgeImage.cornerRadius = 30f;
+        var badgeFlag = RectTransform.Create("Flag", badge.transform).Place(Centre, Centre, new Vec2(0, 22), new Vec2(60, 40));
         var badgeFlagImage = badgeFlag.gameObject.AddComponent<Image>();
+        var power = RectTransform.Create("Power", badge.transform).Place(Centre, Centre, new Vec2(0, -26), new Vec2(100, 44));
+        var powerText = power.gameObject.AddComponent<Text>();
+        powerText.fontSize = 38f;
+        powerText.color = InterfaceStyle.NameCream;
+        powerText.alignment = TextAnchor.MiddleCenter;
+        powerText.outlineWidth = 3f;
+        powerText.outlineColor = InterfaceStyle.TextOutline;
 
         info._playerNameTxt = name;
         info._nationImg = flagImage;
         info._markerNationImg = badgeFlagImage;
+        info._markerPowerTxt = powerText;
         info._nationMainSprites = FlagSprites.Main.ToArray();
         info._nationSprites = FlagSprites.Plain.ToArray();
         info.UiRotational = turn.transform;
+        info._tagBody = tag;
         info.canvasGroups = [tagGroup, markerGroup];
         return go;
     }

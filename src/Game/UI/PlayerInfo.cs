@@ -32,8 +32,26 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     public RectTransform? _canvasRect;
     /// <summary>Set on the template: the marker's own flag, given the same sprite as the tag's.</summary>
     public Image? _markerNationImg;
+    /// <summary>Set on the template: the marker's army power, so a player can judge a far army.</summary>
+    public Text? _markerPowerTxt;
+
+    /// <summary>Set on the template: the tag's body over the head point; lifted over a big army, smaller on a wide screen.</summary>
+    public RectTransform? _tagBody;
+
+    /// <summary>How far the tag rises over an army per square root of its members, in canvas units, and at most.</summary>
+    public const float LiftPerRootMember = 9f;
+    public const float MaxLift = 70f;
+    /// <summary>The tag's size on a screen wider than tall, where it would otherwise cover more of the map.</summary>
+    public const float WideScale = 0.8f;
 
     private RectTransform? _rect;
+    private int _shownPower = int.MinValue;
+    // Handed over by the marker rail each frame before this tag's own update: the head point it
+    // mapped (so it is mapped once) and, for a marker, the place on the border it was moved to.
+    private bool _hasRailPoint;
+    private Vec3 _railPoint;
+    private bool _hasRailPlace;
+    private Vec3 _railPlace;
 
     public void Awake() => _rect = GetComponent<RectTransform>();
 
@@ -78,19 +96,54 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
             GameObject.Destroy(gameObject);
             return;
         }
-        var s = WorldToScreen(_player.transform);
+        var s = _hasRailPoint ? _railPoint : WorldToScreen(_player.transform);
+        _hasRailPoint = false;
         if (OnScreen(s))
         {
             SetAlpha(0, 1f);
             SetAlpha(1, 0f);
             if (_rect != null) _rect.position = s;
+            FitBody(_player.leader?.countArmy ?? 0);
         }
         else
         {
             SetAlpha(0, 0f);
             SetAlpha(1, 1f);
             UpdateOffScreen(s);
+            ShowPower(_player.leader?.armyPower ?? 0);
         }
+        _hasRailPlace = false;
+    }
+
+    /// <summary>The marker rail maps the head point first; the tag then uses that point instead of mapping again.</summary>
+    internal void TakeRailPoint(Vec3 screen)
+    {
+        _railPoint = screen;
+        _hasRailPoint = true;
+    }
+
+    /// <summary>The marker rail moved this tag's marker along the border to keep it clear of the others.</summary>
+    internal void TakeRailPlace(Vec3 place)
+    {
+        _railPlace = place;
+        _hasRailPlace = true;
+    }
+
+    // The spec'd head point stays the tag's place; its body rises with the army so the soldiers
+    // around the leader stay in sight.
+    private void FitBody(int members)
+    {
+        if (_tagBody == null) return;
+        _tagBody.anchoredPosition = new Vec2(0f, MathF.Min(MaxLift, LiftPerRootMember * MathF.Sqrt(Math.Max(0, members))));
+        var size = Camera.ScreenSize;
+        _tagBody.transform.localScale = new Vec3(size.X > size.Y ? WideScale : 1f);
+    }
+
+    private void ShowPower(int power)
+    {
+        if (power == _shownPower || _markerPowerTxt == null) return;
+        _shownPower = power;
+        _markerPowerTxt.text = power.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -99,10 +152,23 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     /// </summary>
     public void UpdateOffScreen(Vec3 targetPosOnScreen)
     {
-        var size = Camera.ScreenSize;
+        var place = BorderPoint(targetPosOnScreen, Camera.ScreenSize, out var a);
+        if (_hasRailPlace) place = _railPlace;
+        if (_rect != null) _rect.position = place;
+        // a is in radians: the arrow turns by a x 57.29578 degrees about z.
+        if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
+    }
+
+    /// <summary>
+    /// Where the ray from the centre of a <paramref name="size"/> screen towards <paramref name="target"/>
+    /// leaves the screen, and the ray's turn from straight up in radians.
+    /// </summary>
+    public static Vec3 BorderPoint(Vec3 target, Vec2 size, out float a)
+    {
+        var targetPosOnScreen = target;
         var cx = size.X * 0.5f;
         var cy = size.Y * 0.5f;
-        var a = MathF.Atan2(targetPosOnScreen.Y - cy, targetPosOnScreen.X - cx) - 1.5707964f;
+        a = MathF.Atan2(targetPosOnScreen.Y - cy, targetPosOnScreen.X - cx) - 1.5707964f;
         var c = MathF.Cos(a);
         var n = MathF.Sin(a);
         var m = c / n;
@@ -128,9 +194,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
             x = -cx;
             y = cx * m;
         }
-        if (_rect != null) _rect.position = new Vec3(cx + x, cy + y, 0);
-        // a is in radians: the arrow turns by a x 57.29578 degrees about z.
-        if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
+        return new Vec3(cx + x, cy + y, 0);
     }
 
     private void SetAlpha(int index, float alpha)

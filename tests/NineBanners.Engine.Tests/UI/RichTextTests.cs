@@ -96,6 +96,28 @@ public class RichTextTests
         }
     }
 
+    [Theory]
+    [InlineData(0.06f)]
+    [InlineData(0.26f)]
+    public void AnInlineSpriteKeepsItsPaddingFromTheWordsOnEitherSide(float padding)
+    {
+        var (ui, text) = Label("Kell<sprite=3> killed", Sheet(9));
+        using (ui)
+        {
+            ui.Ui.fontMetrics = new FixedWidth(0.5f);
+            text.spritePadding = padding;
+            ui.Step();
+            var list = ui.Ui.DrawList;
+            var gapBefore = list[1].rect.xMin - list[0].rect.xMax;
+            var gapAfter = list[2].rect.xMin - list[1].rect.xMax;
+            Assert.Equal(padding * text.fontSize, gapBefore, 2);
+            Assert.Equal(padding * text.fontSize, gapAfter, 2);
+            // The label's width counts the padding on both sides.
+            Assert.Equal((4 + 7) * 0.5f * text.fontSize + 1.5f * text.spriteScale * text.fontSize + 2f * padding * text.fontSize,
+                text.preferredWidth, 2);
+        }
+    }
+
     [Fact]
     public void ASpriteNumberTheSheetLacksTakesNoRoomAndDrawsNothing()
     {

@@ -61,7 +61,7 @@ public class PlayerInfoTests
     }
 
     /// <summary>The map's camera rig: it follows the human leader, looking north and down.</summary>
-    private static void CameraRig()
+    internal static void CameraRig()
     {
         var rig = new GameObject("CameraRig");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

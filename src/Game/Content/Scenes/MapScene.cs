@@ -31,7 +31,8 @@ public static class MapScene
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 22f;
         camera.farClipPlane = 2000f;
-        camera.backgroundColor = new Colour(0.12f, 0.42f, 0.55f);
+        // The open sea's deep blue, should a view ever reach past the ground's own apron of sea.
+        camera.backgroundColor = new Colour(0.18f, 0.51f, 0.769f);
         cam.transform.localPosition = new Vec3(0, 60, -50);
         cam.transform.LookAt(rig.transform.position);
         rig.AddComponent<CameraFollow>();

@@ -22,6 +22,7 @@ public static class MatchSetup
         FlagSprites.Register(sprites);
         ShapeSprites.Register(sprites);
         var tags = InterfaceCanvas.Create("NameTags", InterfaceCanvas.NameTagOrder);
+        tags.gameObject.AddComponent<MarkerRail>().canvas = tags;
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm._leader = LeaderTemplates.Bot;
         gm._playerControllerPrefab = LeaderTemplates.Human;

@@ -27,6 +27,8 @@ public static class FollowerTemplate
         info.army = army;
 
         UnitModels.Build(unit, info, anim, 1f);
+        // Unrecruited, it wears no nation's colours; joining an army paints them.
+        foreach (var skin in info._armySkins) skin?.SetColor(NationColours.Neutral, NationColours.NeutralShadow, NationColours.NeutralRim);
         var trigger = new GameObject("RecruitTrigger") { layer = GameLayers.Trigger };
         var sensor = trigger.AddComponent<SphereCollider>();
         sensor.radius = RecruitRadius;

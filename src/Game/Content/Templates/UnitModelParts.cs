@@ -14,7 +14,8 @@ internal static class UnitModelParts
     public static readonly Colour Skin = Colour.FromHex("#F1C7A0");
     public static readonly Colour Steel = Colour.FromHex("#3A3A3A");
     public static readonly Colour Grey = Colour.FromHex("#8C96A0");
-    public static readonly Colour Wood = Colour.FromHex("#A9764A");
+    /// <summary>Pale weathered timber: the boats stay light under every army's colours, umber's included.</summary>
+    public static readonly Colour Wood = Colour.FromHex("#C9B48A");
     public static readonly Colour Gold = Colour.FromHex("#E8B830");
     /// <summary>The army's colours: the part is painted with its renderer's material.</summary>
     public static readonly Colour? Team = null;

@@ -1,0 +1,85 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Tests.Support;
+using NineBanners.Game.UI;
+
+namespace NineBanners.Game.Tests.UI;
+
+public class MarkerRailTests
+{
+    private static float[] Spread(float[] wanted, float gap, float loop)
+    {
+        var n = wanted.Length;
+        var placed = new float[n];
+        MarkerRail.Spread(wanted, placed, n, gap, loop, new int[n], new float[n], new int[n], new int[n]);
+        return placed;
+    }
+
+    public static TheoryData<float[], float, float, float[]> Cases => new()
+    {
+        // wanted places, gap, loop length, expected places
+        { [100, 500], 100, 3000, [100, 500] },                 // room enough: both stay
+        { [100, 150], 100, 3000, [75, 175] },                  // touching: moved apart about their mean
+        { [200, 210, 220], 100, 3000, [110, 210, 310] },       // three in a bunch spread evenly about the middle
+        { [150, 100], 100, 3000, [175, 75] },                  // the order round the border is kept, whatever the list order
+        { [2990, 20], 100, 3000, [2955, 55] },                 // a bunch across the loop's start
+        { [100, 150, 800], 100, 3000, [75, 175, 800] },        // only the crowded pair moves
+        { [0, 1, 2, 3], 1000, 3000, [1876.5f, 2626.5f, 376.5f, 1126.5f] }, // more than fit: evenly round the loop about their mean, order kept
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void CrowdedMarkersAreSpreadAlongTheBorderInTheirOrder(float[] wanted, float gap, float loop, float[] expected)
+    {
+        var placed = Spread(wanted, gap, loop);
+        for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], placed[i], 1);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 270, 0)]
+    [InlineData(540, 960, 540, 300)]
+    [InlineData(540, 960, 100, 960)]
+    [InlineData(540, 960, 0, 20)]
+    [InlineData(1280, 720, 1280, 719)]
+    public void ABorderPointRoundTripsThroughItsPlaceAlongTheBorder(float w, float h, float x, float y)
+    {
+        var size = new Vec2(w, h);
+        var back = MarkerRail.FromPerimeter(MarkerRail.Perimeter(new Vec3(x, y, 0), size), size);
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+    }
+
+    [Fact]
+    public void InAMatchNoTwoMarkersTouchAndEachShowsItsArmysPower()
+    {
+        using var f = new MatchFixture(extra: PlayerInfoTests.CameraRig);
+        f.PlayAndWaitForLeaders();
+        // Crowd the bots into two groups just past the top-right corner of the view, as an army
+        // gathering far away would.
+        var human = f.Manager.playerController!.transform.position;
+        var bots = f.Manager.players.Where(p => p != f.Manager.playerController.player).ToList();
+        for (var i = 0; i < bots.Count; i++)
+        {
+            var at = human + new Vec3(60f + i * 0.5f, 0f, (i % 2 == 0 ? 70f : 90f) + i * 0.3f);
+            bots[i].leader!.transform.position = at;
+        }
+        f.Step(2);
+        var rail = f.Manager._playerInfoContent!.gameObject.GetComponent<MarkerRail>()!;
+        var gap = rail.spacing * rail.canvas!.scaleFactor;
+        var size = Camera.ScreenSize;
+        var markers = Tags(f).Where(t => t.canvasGroups[1]!.alpha > 0.5f).ToList();
+        Assert.True(markers.Count >= 4, $"only {markers.Count} markers are shown");
+        var places = markers.Select(t => MarkerRail.Perimeter(t.GetComponent<RectTransform>()!.position, size)).OrderBy(t => t).ToList();
+        for (var i = 1; i < places.Count; i++)
+            Assert.True(places[i] - places[i - 1] >= gap - 0.5f, $"markers {places[i - 1]:0} and {places[i]:0} along the border are closer than {gap:0}");
+        foreach (var t in markers) Assert.Equal(t.player!.leader!.armyPower.ToString(), t._markerPowerTxt!.text);
+    }
+
+    private static List<PlayerInfo> Tags(MatchFixture f)
+    {
+        var list = new List<PlayerInfo>();
+        f.Manager._playerInfoContent!.gameObject.GetComponentsInChildren(list, includeInactive: true);
+        return list.Where(t => t.IsAlive).ToList();
+    }
+}
