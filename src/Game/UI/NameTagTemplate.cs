@@ -6,9 +6,8 @@ namespace NineBanners.Game.UI;
 
 /// <summary>
 /// The leader's name tag: a dark pill with the flag and the name and a small pointer under it,
-/// and the off-screen marker, a badge with the flag and the army's power that keeps level while
-/// its arrow turns towards the leader. The badge sits inwards of the arrow and is kept on screen,
-/// even in a corner.
+/// and the off-screen marker: an arrow on the border turning towards the leader, and straight in
+/// from it a level badge with the flag and the army's power, kept on screen even in a corner.
 /// </summary>
 public static class NameTagTemplate
 {
@@ -65,9 +64,9 @@ public static class NameTagTemplate
         arrowImage.sprite = ShapeSprites.MarkerArrow;
         arrowImage.color = InterfaceStyle.NameCream;
 
-        // The badge keeps level and on screen, inwards of the arrow: the flag over the army's power.
-        var badge = RectTransform.Create("Badge", turn.transform).Place(Centre, Centre, new Vec2(0, -92), new Vec2(104, 112));
-        badge.keepUpright = true;
+        // The badge sits straight in from the border (placed by the tag), level and on screen: the
+        // flag over the army's power. Straight in, markers spaced along the border never overlap.
+        var badge = RectTransform.Create("Badge", marker.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(104, 112));
         badge.keepOnScreen = true;
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.color = InterfaceStyle.Panel with { a = 0.92f };
@@ -86,6 +85,7 @@ public static class NameTagTemplate
         info._nationImg = flagImage;
         info._markerNationImg = badgeFlagImage;
         info._markerPowerTxt = powerText;
+        info._markerBadge = badge;
         info._nationMainSprites = FlagSprites.Main.ToArray();
         info._nationSprites = FlagSprites.Plain.ToArray();
         info.UiRotational = turn.transform;

@@ -34,6 +34,11 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     public Image? _markerNationImg;
     /// <summary>Set on the template: the marker's army power, so a player can judge a far army.</summary>
     public Text? _markerPowerTxt;
+    /// <summary>Set on the template: the marker's badge, placed straight in from the border it sits on.</summary>
+    public RectTransform? _markerBadge;
+
+    /// <summary>How far the badge's centre sits in from the border, in canvas units.</summary>
+    public const float BadgeInset = 92f;
 
     /// <summary>Set on the template: the tag's body over the head point; lifted over a big army, smaller on a wide screen.</summary>
     public RectTransform? _tagBody;
@@ -155,6 +160,13 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         var place = BorderPoint(targetPosOnScreen, Camera.ScreenSize, out var a);
         if (_hasRailPlace) place = _railPlace;
         if (_rect != null) _rect.position = place;
+        if (_markerBadge != null)
+        {
+            var size = Camera.ScreenSize;
+            var inX = place.X < 0.5f ? 1f : place.X > size.X - 0.5f ? -1f : 0f;
+            var inY = place.Y < 0.5f ? 1f : place.Y > size.Y - 0.5f ? -1f : 0f;
+            _markerBadge.anchoredPosition = new Vec2(inX, inY) * BadgeInset;
+        }
         // a is in radians: the arrow turns by a x 57.29578 degrees about z.
         if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
     }

@@ -76,6 +76,33 @@ public class MarkerRailTests
         foreach (var t in markers) Assert.Equal(t.player!.leader!.armyPower.ToString(), t._markerPowerTxt!.text);
     }
 
+    [Fact]
+    public void NoMarkerSitsBesideAControlThatKeepsThemOut()
+    {
+        using var f = new MatchFixture(extra: PlayerInfoTests.CameraRig);
+        f.PlayAndWaitForLeaders();
+        // A button on the middle of the left edge, as the booster column is.
+        var canvas = InterfaceCanvas.Create("Hud", InterfaceCanvas.ScreenOrder);
+        var button = RectTransform.Create("Button", canvas.transform).Place(new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(170f, 300f));
+        button.gameObject.AddComponent<MarkerKeepOut>();
+        // Every bot due west of the human: their markers all want the middle of the left edge.
+        var human = f.Manager.playerController!.transform.position;
+        var bots = f.Manager.players.Where(p => p != f.Manager.playerController.player).ToList();
+        for (var i = 0; i < bots.Count; i++) bots[i].leader!.transform.position = human + new Vec3(-90f - i, 0f, i * 0.4f);
+        f.Step(3);
+        Span<Vec2> corners = stackalloc Vec2[4];
+        button.GetScreenCorners(corners);
+        var low = MathF.Min(corners[0].Y, corners[1].Y);
+        var high = MathF.Max(corners[0].Y, corners[1].Y);
+        var markers = Tags(f).Where(t => t.canvasGroups[1]!.alpha > 0.5f).ToList();
+        Assert.True(markers.Count >= 4, $"only {markers.Count} markers are shown");
+        foreach (var t in markers)
+        {
+            var p = t.GetComponent<RectTransform>()!.position;
+            Assert.False(p.X < 1f && p.Y > low && p.Y < high, $"a marker sits at {p}, beside the button ({low:0}..{high:0} on the left edge)");
+        }
+    }
+
     private static List<PlayerInfo> Tags(MatchFixture f)
     {
         var list = new List<PlayerInfo>();

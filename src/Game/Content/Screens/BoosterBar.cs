@@ -49,6 +49,8 @@ public static class BoosterBar
             // Key 1 on top, reading down as the keys count up.
             var y = LowestY + Spacing * (buttons.Length - 1 - slot);
             buttons[slot] = Slot(bar.transform, slot, new Vec2(ColumnX, y));
+            // Off-screen markers keep clear of the buttons.
+            buttons[slot].gameObject.AddComponent<MarkerKeepOut>();
         }
         var controls = bar.gameObject.AddComponent<BoosterControls>();
         controls.buttons = buttons;

@@ -33,6 +33,7 @@ public static class GamePlayScreen
         var safe = UiKit.Fill(root.transform, "Safe");
         var gear = UiKit.Button(safe.transform, "Settings", "gameplay/Settings", ButtonStyle.Navy,
             new Vec2(1f, 1f), new Vec2(-108f, -108f), new Vec2(150f, 150f), onClick: view.SettingClick);
+        gear.gameObject.AddComponent<MarkerKeepOut>();
         UiKit.Icon(gear.transform, "Gear", IconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
         BoosterBar.Build(safe.transform);
         // The tutorial's hints draw over everything else of the view; the view wakes it at each match.
