@@ -88,6 +88,29 @@ public class TutorialTests
     }
 
     [Fact]
+    public void AMatchLeftBehindAHintUnfreezesTheClockAndTheNextMatchTeachesAgain()
+    {
+        using var lesson = new Lesson();
+        lesson.Frame(dragging: true);
+        lesson.Frame(dragging: true, enemyAt: 10f);
+        Assert.True(lesson.SecondHint);
+        Assert.Equal(0f, lesson.TimeScale);
+        // Given up behind the hint (the stick let go for the settings' button): the match view, and
+        // the lesson with it, is hidden for the lobby.
+        JoystickController.dirtyMove = false;
+        lesson.Object.SetActive(false);
+        Assert.Equal(1f, lesson.TimeScale);
+        Assert.False(lesson.Tutorial._secondUI.activeSelf);
+        Assert.False(lesson.Match.World.Store.HasKey(StoreKeys.CompleteTutorial));
+        // The next match starts the lesson over, frozen behind the first hint.
+        lesson.Object.SetActive(true);
+        lesson.Match.Step();
+        Assert.True(lesson.FirstHint);
+        Assert.False(lesson.SecondHint);
+        Assert.Equal(0f, lesson.TimeScale);
+    }
+
+    [Fact]
     public void AStoredCompletionShowsNothingAndNeverFreezes()
     {
         var store = new MemoryKeyValueStore();

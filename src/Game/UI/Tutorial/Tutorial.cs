@@ -11,8 +11,10 @@ namespace NineBanners.Game.UI.Tutorial;
 /// The first match's lesson: the game waits frozen behind a "drag to move" hint until the player
 /// steers, freezes again behind a "release to fight" hint once an enemy is close while steering,
 /// and is done when the player lets go. Completion is stored and reported once, and never repeats.
+/// A match left unfinished (given up behind a hint) hands the clock back as the view goes and
+/// starts the lesson over at the next match.
 /// </summary>
-public sealed class Tutorial : Behaviour, IStart, IUpdate
+public sealed class Tutorial : Behaviour, IStart, IUpdate, IOnEnable, IOnDisable
 {
     public const string CompleteEvent = "tutorial_0_complete";
     public const string CameraWarning = "DON'T CHANGE DEFAULT POSITION OF CameraTarget ON MAIN SCENE";
@@ -25,11 +27,29 @@ public sealed class Tutorial : Behaviour, IStart, IUpdate
     public HandDragAnimation _handAnim = null!;
     public bool _isComplete;
     public bool _completeFirstTutorial;
+    private bool _started;
 
     public void Start()
     {
+        _started = true;
         _isComplete = World.Current.Store.HasKey(StoreKeys.CompleteTutorial);
         if (!_isComplete) StartTutorial();
+    }
+
+    // Shown again for a new match (the first showing is Start's).
+    public void OnEnable()
+    {
+        if (_started && !_isComplete) StartTutorial();
+    }
+
+    // The match view went with the lesson unfinished: no hint stays up and the lobby is not left frozen.
+    public void OnDisable()
+    {
+        if (_isComplete) return;
+        _firstMoveUI.SetActive(false);
+        _secondUI.SetActive(false);
+        _completeFirstTutorial = false;
+        World.Current.Clock.timeScale = 1f;
     }
 
     public void StartTutorial()
