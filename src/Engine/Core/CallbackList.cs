@@ -10,16 +10,23 @@ namespace NineBanners.Engine.Core;
 /// walk once they make up an eighth of the list (a walk steps over a hole for the price of a null
 /// test), never on each removal: units destroyed at the end of a frame used to shift the whole
 /// list once per behaviour. Closing keeps the order and rewrites only the slots that moved.
+/// A walk asks for each behaviour, whole, a few ahead of its callback, and then for its transform
+/// and that transform's parent: a unit's step reads all three, each far from the last unit's.
 /// Unlike the animation system's list and the counter-attack list, a behaviour sits on several
 /// of these at once (a slot per callback kind, zero meaning "on none"), and it skips behaviours
 /// not yet started and survives a callback that throws.
 /// </summary>
 internal sealed class CallbackList
 {
-    /// <summary>How far ahead a behaviour's first lines are asked for.</summary>
+    /// <summary>How far ahead a behaviour is asked for.</summary>
     private const int PrefetchDistance = 8;
+    /// <summary>How far ahead, once the behaviour is near, its object's transform is asked for, and that transform's parent.</summary>
+    private const int TransformDistance = 4;
+    private const int ParentDistance = 2;
     private readonly CallbackKind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
+    /// <summary>Each behaviour's size in bytes (see <see cref="ObjectSizes"/>), kept beside it so it is known before the behaviour is loaded.</summary>
+    private int[] _sizes = new int[64];
     private int _count;
     private int _holes;
     private int _walking;
@@ -34,9 +41,14 @@ internal sealed class CallbackList
         if (_count == _items.Length)
         {
             if (_holes > 0 && _walking == 0) Compact();
-            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _sizes, _items.Length);
+            }
         }
         b.CallbackSlots[(int)_kind] = _count + 1;
+        _sizes[_count] = ObjectSizes.Of(b.GetType());
         _items[_count++] = b;
     }
 
@@ -62,10 +74,15 @@ internal sealed class CallbackList
         try
         {
             var items = _items;
+            var sizes = _sizes;
             for (var i = 0; i < n; i++)
             {
-                // PERF: the behaviours of thousands of units lie far apart; start loading one a few ahead.
-                if (i + PrefetchDistance < n) Prefetch.Object(items[i + PrefetchDistance]);
+                // PERF: the behaviours of thousands of units lie far apart; start loading one a few
+                // ahead, all of it, then (once it is in) its object's transform, then that
+                // transform's parent, which every read of a world position checks.
+                if (i + PrefetchDistance < n) Prefetch.Bytes(items[i + PrefetchDistance], sizes[i + PrefetchDistance]);
+                if (i + TransformDistance < n) Prefetch.Object(items[i + TransformDistance]?.KeptTransform);
+                if (i + ParentDistance < n) Prefetch.Object(items[i + ParentDistance]?.KeptTransform?.parent);
                 var b = items[i];
                 if (b == null || !b.HasStarted) continue;
                 try
@@ -94,6 +111,7 @@ internal sealed class CallbackList
             var b = _items[r];
             if (b == null) continue;
             b.CallbackSlots[(int)_kind] = w + 1;
+            _sizes[w] = _sizes[r];
             _items[w++] = b;
         }
         Array.Clear(_items, w, _count - w);
