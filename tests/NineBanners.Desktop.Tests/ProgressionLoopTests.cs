@@ -9,7 +9,8 @@ namespace NineBanners.Desktop.Tests;
 /// A returning player's session in the real window, every step a click on a named control or a
 /// key: the pending level rewards collected, a booster bought, a rewarded ad watched to the end
 /// and one closed early, an upgrade bought, a skin chosen, then a match where the chosen helmet is
-/// worn and each booster fires (by click and by key), and the give-up payout. A report after each
+/// worn and each booster fires (by click and by key), the give-up payout, and the interstitial
+/// before the next match. A report after each
 /// step is checked against the one before and, at the end, against the save and the analytics file.
 /// </summary>
 public sealed class ProgressionLoopTests
@@ -56,7 +57,10 @@ public sealed class ProgressionLoopTests
         at 30.0 key ESCAPE
         at 30.4 click setting/GiveUp
         at 31.2 report R/11-end.json
-        at 31.4 quit
+        at 31.6 click endgame/Play
+        at 32.6 report R/12-interstitial.json
+        at 32.8 click ad/Close
+        at 33.6 quit
         """;
 
     [Fact]
@@ -144,7 +148,13 @@ public sealed class ProgressionLoopTests
         var names = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
             .Select(line => { using var e = JsonDocument.Parse(line); return e.RootElement.GetProperty("name").GetString()!; })
             .ToHashSet();
-        foreach (var name in new[] { "rw_check", "rw_avaliable", "rw_opened", "rw_closed", "ad_imp_rw_1", "level_start", "level_end", "fs_load" })
+        using (var interstitial = Report(temp, "12-interstitial")) Assert.Contains("ad/Close", ControlNames(interstitial));
+        foreach (var name in new[]
+        {
+            "rw_check", "rw_avaliable", "rw_opened", "rw_closed", "ad_imp_rw_1",
+            "fs_load", "fs_ready", "fs_opportunity", "fs_show", "fs_show_success", "fs_closed", "ad_imp_is_1",
+            "level_start", "level_end",
+        })
             Assert.Contains(name, names);
     }
 
