@@ -19,7 +19,7 @@ namespace NineBanners.Game.Armies;
 public sealed class ArmyInfo : ModelControl
 {
     /// <summary>Agent radius per model index: soldier, tank, soldier on water, warship.</summary>
-    private static readonly float[] ModelRadius = [1.0f, 2.5f, 2.0f, 2.5f];
+    internal static readonly float[] ModelRadius = [1.0f, 2.5f, 2.0f, 2.5f];
     private const float AreaSearchDistance = 3f;
 
     /// <summary>The landing handler is made with the record (built ahead in a reserve), not at the first shot of play.</summary>

@@ -11,7 +11,8 @@ using NineBanners.Game.UI.Widgets;
 namespace NineBanners.Game.Content.Screens;
 
 /// <summary>
-/// The three booster buttons of the in-match view, in a column low on the left edge: clear of the
+/// The three booster buttons of the in-match view, in a column low on the left edge (a row along
+/// the bottom's left part on a wide screen, where a column would fill the edge): clear of the
 /// gear and the kill feed (top right), the leader and its name tag (the middle), the resting
 /// stick (bottom middle) and the tutorial's banner and hand (the middle band). Each is a chunky
 /// round button with its owned count in a badge, its key number, a glow while it runs and a
@@ -26,6 +27,9 @@ public static class BoosterBar
     public const float LowestY = 310f;
     /// <summary>From one button's centre to the next one's.</summary>
     public const float Spacing = 250f;
+    /// <summary>On a wide screen the buttons stand in a row low on the left instead: its centre line from the bottom.</summary>
+    public const float RowY = 138f;
+    public const float RowSpacing = 215f;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Colour Rim = Colour.White;
@@ -51,6 +55,14 @@ public static class BoosterBar
             buttons[slot] = Slot(bar.transform, slot, new Vec2(ColumnX, y));
             // Off-screen markers keep clear of the buttons.
             buttons[slot].gameObject.AddComponent<MarkerKeepOut>();
+        }
+        var layout = bar.gameObject.AddComponent<BoosterBarLayout>();
+        layout.slots = new RectTransform[buttons.Length];
+        for (var slot = 0; slot < buttons.Length; slot++)
+        {
+            layout.slots[slot] = buttons[slot].transform.parent!.gameObject.GetComponent<RectTransform>()!;
+            layout.tall[slot] = new Vec2(ColumnX, LowestY + Spacing * (buttons.Length - 1 - slot));
+            layout.wide[slot] = new Vec2(ColumnX + RowSpacing * slot, RowY);
         }
         var controls = bar.gameObject.AddComponent<BoosterControls>();
         controls.buttons = buttons;

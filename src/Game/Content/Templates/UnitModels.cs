@@ -19,14 +19,29 @@ public static class UnitModels
     public const int SoldierOnWaterModel = 2;
     public const int WarshipModel = 3;
 
-    /// <summary>Builds and wires the models; <paramref name="size"/> scales all four.</summary>
+    /// <summary>The small boat's hull and the warship's, in their models' own units, as built below.</summary>
+    public static readonly HullFootprint BoatHull = new(0.7f, -1.12f, 1.4f);
+    public static readonly HullFootprint WarshipHull = new(1.13f, -2.5f, 2.8f);
+
+    /// <summary>
+    /// The crowd keeps units apart by their agents' circles, so a hull must lie inside its circle
+    /// or two ships pass into each other: the boat grows with a leader's size only this far, and
+    /// the warship is built at this share of its design, moved back by <see cref="WarshipShift"/>
+    /// so that its bow and stern reach equally far, whoever sails it.
+    /// </summary>
+    public const float MaxBoatSize = 1.15f;
+    public const float WarshipSize = 0.8f;
+    public const float WarshipShift = -0.12f;
+
+    /// <summary>Builds and wires the models; <paramref name="size"/> scales the soldier and the tank, and the boat within its room.</summary>
     public static void Build(GameObject unit, ModelControl model, AnimationControl anim, float size)
     {
         var skins = new ArmySkinController[4];
         skins[SoldierModel] = Soldier(unit, size);
         skins[TankModel] = Tank(unit, size);
-        skins[SoldierOnWaterModel] = SoldierOnWater(unit, size);
-        skins[WarshipModel] = Warship(unit, size);
+        skins[SoldierOnWaterModel] = SoldierOnWater(unit, MathF.Min(size, MaxBoatSize));
+        skins[WarshipModel] = Warship(unit, WarshipSize);
+        skins[WarshipModel].transform.localPosition = new Vec3(0f, 0f, WarshipShift);
 
         for (var i = 0; i < 4; i++)
         {
