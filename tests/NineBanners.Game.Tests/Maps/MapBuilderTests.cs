@@ -155,7 +155,7 @@ public sealed class MapBuilderTests
     {
         var map = MapTestWorld.Load(number);
         var ground = map.Built.Ground;
-        Assert.Equal((934, 598), (ground.width, ground.height));
+        Assert.Equal((934 * GroundPainter.Fineness, 598 * GroundPainter.Fineness), (ground.width, ground.height));
         Assert.Equal(map.Layout.Size, ground.size);
 
         foreach (var w in map.Layout.Waypoints.Where(w => map.Mesh.GetArea(w) == NavAreas.Land))

@@ -1,6 +1,7 @@
 using NineBanners.Game.Match;
 using NineBanners.Game.Services;
 using NineBanners.Game.Tests.Support;
+using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Tests.UI;
 
@@ -11,8 +12,13 @@ public class StartupTests
     {
         using var host = new GameTestHost();
         Assert.Equal("Startup", host.SceneName);
-        host.StepSeconds(0.95f);
+        // The start-up screen's bar fills over the wait, without ever reading full before the map is there.
+        host.StepSeconds(0.5f);
+        var splash = host.World.Scenes.ActiveScene.RootObjects.Single(o => o.name == "Splash").GetComponent<SplashProgress>()!;
+        Assert.InRange(splash.fill!.fillAmount, 0.35f, 0.55f);
+        host.StepSeconds(0.45f);
         Assert.Equal("Startup", host.SceneName);
+        Assert.InRange(splash.fill.fillAmount, 0.8f, 0.9f);
         host.RunUntil(() => host.SceneName == "Map1", 0.2f, "the load of Map1");
         Assert.Equal(1, host.World.Scenes.ActiveScene.buildIndex);
 

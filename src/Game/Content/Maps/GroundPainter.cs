@@ -32,8 +32,12 @@ internal static class GroundPainter
         // Varies the beach width on land and the depth of the shallows on water.
         var swell = new ValueNoise(seed ^ 0x41AB1EUL, 16f);
 
-        var w = terrain.TexWidth;
-        var h = terrain.TexHeight;
+        // The picture has Fineness times the terrain's texels a side, its fields read between their
+        // texels: shore lines and grass edges stay sharp when the camera comes close.
+        var fw = terrain.TexWidth;
+        var fh = terrain.TexHeight;
+        var w = fw * Fineness;
+        var h = fh * Fineness;
         if (ground.width != w || ground.height != h) ground.Resize(w, h);
         ground.origin = Vec2.Zero;
         ground.size = size;
@@ -41,34 +45,60 @@ internal static class GroundPainter
         var shoreField = terrain.Shore;
         var sandField = terrain.SandField;
         var rockField = terrain.RockField;
-        const float Inv = 1f / MapTerrain.TexelsPerUnit;
-        for (var tz = 0; tz < h; tz++)
+        const float Inv = 1f / (MapTerrain.TexelsPerUnit * Fineness);
+        // Rows are painted side by side on the machine's cores; each writes only its own pixels.
+        Parallel.For(0, h, tz =>
         {
             var z = (tz + 0.5f) * Inv;
+            // The field texel below and above this row, and how far between them.
+            var fz = (tz + 0.5f) / Fineness - 0.5f;
+            var z0 = Math.Clamp((int)MathF.Floor(fz), 0, fh - 1);
+            var z1 = Math.Min(z0 + 1, fh - 1);
+            var tzf = Math.Clamp(fz - z0, 0f, 1f);
             for (var tx = 0; tx < w; tx++)
             {
                 var x = (tx + 0.5f) * Inv;
-                var i = tz * w + tx;
-                var signed = shoreField[i];
+                var fx = (tx + 0.5f) / Fineness - 0.5f;
+                var x0 = Math.Clamp((int)MathF.Floor(fx), 0, fw - 1);
+                var x1 = Math.Min(x0 + 1, fw - 1);
+                var txf = Math.Clamp(fx - x0, 0f, 1f);
+                var i00 = z0 * fw + x0;
+                var i10 = z0 * fw + x1;
+                var i01 = z1 * fw + x0;
+                var i11 = z1 * fw + x1;
+                var signed = Between(shoreField, i00, i10, i01, i11, txf, tzf);
+                var sand = Between(sandField, i00, i10, i01, i11, txf, tzf);
+                var rock = Between(rockField, i00, i10, i01, i11, txf, tzf);
                 var s = swell.Sample(x, z);
                 Vec3 c;
-                if (signed > 0.6f) c = LandColour(signed, patches.Sample(x, z), detail.Sample(x, z), s, sandField[i], rockField[i]);
+                if (signed > 0.6f) c = LandColour(signed, patches.Sample(x, z), detail.Sample(x, z), s, sand, rock);
                 else if (signed < -0.6f) c = WaterColour(-signed, s);
                 else
                 {
-                    // Across the shore line: blend the two sides over about a unit.
-                    var land = LandColour(MathF.Max(signed, 0f), patches.Sample(x, z), detail.Sample(x, z), s, sandField[i], rockField[i]);
+                    // Across the shore line: blend the two sides over a short stretch.
+                    var land = LandColour(MathF.Max(signed, 0f), patches.Sample(x, z), detail.Sample(x, z), s, sand, rock);
                     var water = WaterColour(MathF.Max(-signed, 0f), s);
-                    c = Vec3.Lerp(water, land, SmoothStep(-0.35f, 0.35f, signed));
+                    c = Vec3.Lerp(water, land, SmoothStep(-0.22f, 0.22f, signed));
                 }
-                var p = i * 4;
+                var p = (tz * w + tx) * 4;
                 pixels[p] = ToByte(c.X);
                 pixels[p + 1] = ToByte(c.Y);
                 pixels[p + 2] = ToByte(c.Z);
                 pixels[p + 3] = 255;
             }
-        }
+        });
         ground.MarkChanged();
+    }
+
+    /// <summary>The picture's texels a side for each of the terrain's.</summary>
+    public const int Fineness = 2;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Between(float[] field, int i00, int i10, int i01, int i11, float tx, float tz)
+    {
+        var a = field[i00] + (field[i10] - field[i00]) * tx;
+        var b = field[i01] + (field[i11] - field[i01]) * tx;
+        return a + (b - a) * tz;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -78,7 +108,7 @@ internal static class GroundPainter
         grass = Vec3.Lerp(grass, GrassWarm, SmoothStep(0.25f, 0.05f, patch) * 0.6f);
         // The beach is 2 to 4 units wide, varying slowly along the shore.
         var width = 2f + 2f * swell;
-        var beach = 1f - SmoothStep(width - 0.9f, width + 0.9f, shore);
+        var beach = 1f - SmoothStep(width - 0.3f, width + 0.3f, shore);
         var c = Vec3.Lerp(grass, Sand, beach);
         if (path > 0) c = Vec3.Lerp(c, Vec3.Lerp(PathSand, Sand, beach), SmoothStep(0.1f, 0.7f, path));
         if (rock > 0) c = Vec3.Lerp(c, Vec3.Lerp(Rock, RockDark, fine), SmoothStep(0.15f, 0.6f, rock));

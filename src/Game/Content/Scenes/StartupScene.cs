@@ -1,10 +1,11 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.Rendering;
+using NineBanners.Game.Content.Screens;
 using NineBanners.Game.UI;
 
 namespace NineBanners.Game.Content.Scenes;
 
-/// <summary>The small first scene: a camera over a plain backdrop and the loader.</summary>
+/// <summary>The small first scene: a camera, the start-up screen and the loader.</summary>
 public static class StartupScene
 {
     public static void Build()
@@ -15,6 +16,7 @@ public static class StartupScene
         cam.transform.position = new Vec3(0, 10, -10);
         cam.transform.LookAt(Vec3.Zero);
 
-        new GameObject("Loading").AddComponent<LoadingController>();
+        var loader = new GameObject("Loading").AddComponent<LoadingController>();
+        SplashScreen.Build(loader.delay);
     }
 }
