@@ -17,6 +17,10 @@ internal static class DecorationModels
     private static readonly Colour[] Walls = [Colour.FromHex("#F4E7CC"), Colour.FromHex("#F7F1E4"), Colour.FromHex("#F2D9B8"), Colour.FromHex("#E3EEF2")];
     private static readonly Colour[] Roofs = [Colour.FromHex("#D05A40"), Colour.FromHex("#B9483A"), Colour.FromHex("#5C7FA8"), Colour.FromHex("#C87A3A")];
     private static readonly Colour Door = Colour.FromHex("#6E4A2E");
+    private static readonly Colour Glass = Colour.FromHex("#5E8FC2");
+    private static readonly Colour Frame = Colour.FromHex("#FFFFFF");
+    private static readonly Colour Timber = Colour.FromHex("#7A5436");
+    private static readonly Colour Foundation = Colour.FromHex("#8F8C87");
     private static readonly Colour Plank = Colour.FromHex("#A9764A");
     private static readonly Colour Post = Colour.FromHex("#6F4A2C");
     private static readonly Colour Reed = Colour.FromHex("#A9C84E");
@@ -80,9 +84,32 @@ internal static class DecorationModels
         var side = size.Y * 1.1f / MathF.Sqrt(2f);
         var roof = Part(root, "Roof", "cube", new Vec3(0, WallHeight, 0), new Vec3(size.X + 0.4f, side, side), Pick(Roofs, variant));
         roof.transform.localRotation = Angles.FromEuler(45f, 0, 0);
+        // A darker ridge along the roof's top, a stone footing and timber corners read as a house from above.
+        Part(root, "Ridge", "cube", new Vec3(0, WallHeight + side * 0.7071f, 0), new Vec3(size.X + 0.6f, 0.28f, 0.4f), Darker(Pick(Roofs, variant)));
+        Part(root, "Footing", "cube", new Vec3(0, 0.2f, 0), new Vec3(size.X + 0.24f, 0.4f, size.Y + 0.24f), Foundation);
+        for (var cx = -1; cx <= 1; cx += 2)
+        for (var cz = -1; cz <= 1; cz += 2)
+            Part(root, "Corner", "cube", new Vec3(cx * size.X / 2f, WallHeight / 2f, cz * size.Y / 2f), new Vec3(0.28f, WallHeight, 0.28f), Timber);
         Part(root, "Door", "cube", new Vec3(size.X * 0.2f, 0.9f, size.Y / 2f + 0.02f), new Vec3(0.9f, 1.8f, 0.1f), Door);
+        // Windows on both long walls (the door's wall keeps one beside the door) and on each gable end.
+        Window(root, new Vec3(-size.X * 0.22f, 1.7f, size.Y / 2f + 0.03f), false);
+        Window(root, new Vec3(-size.X * 0.22f, 1.7f, -size.Y / 2f - 0.03f), false);
+        Window(root, new Vec3(size.X * 0.22f, 1.7f, -size.Y / 2f - 0.03f), false);
+        Window(root, new Vec3(size.X / 2f + 0.03f, 1.7f, 0), true);
+        Window(root, new Vec3(-size.X / 2f - 0.03f, 1.7f, 0), true);
         if (variant % 2 == 1) Part(root, "Chimney", "cube", new Vec3(-size.X * 0.3f, WallHeight + 1.3f, 0.5f), new Vec3(0.6f, 1.6f, 0.6f), Pick(Stones, variant));
     }
+
+    /// <summary>A framed window on a wall; <paramref name="onSide"/> for the walls facing along x.</summary>
+    private static void Window(GameObject root, Vec3 at, bool onSide)
+    {
+        var frame = onSide ? new Vec3(0.08f, 1.0f, 1.0f) : new Vec3(1.0f, 1.0f, 0.08f);
+        var pane = onSide ? new Vec3(0.1f, 0.74f, 0.74f) : new Vec3(0.74f, 0.74f, 0.1f);
+        Part(root, "Window Frame", "cube", at, frame, Frame);
+        Part(root, "Window", "cube", at, pane, Glass);
+    }
+
+    private static Colour Darker(Colour c) => new(c.r * 0.72f, c.g * 0.72f, c.b * 0.72f, c.a);
 
     private static void Pier(GameObject root, float length)
     {
