@@ -23,6 +23,13 @@ internal static class GroundPainter
     private static readonly Vec3 Deep = Rgb("#2E82C4");
     private static readonly Vec3 Foam = Rgb("#F2FBF8");
 
+    /// <summary>The ground's main colours by name, for checks that armies stand out on them.</summary>
+    internal static readonly IReadOnlyDictionary<string, Vec3> Palette = new Dictionary<string, Vec3>
+    {
+        ["grass light"] = GrassLight, ["grass dark"] = GrassDark, ["grass warm"] = GrassWarm, ["sand"] = Sand,
+        ["path"] = PathSand, ["rock"] = Rock, ["shallows"] = Shallow, ["turquoise"] = Turquoise, ["deep water"] = Deep,
+    };
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(MapTerrain terrain, GroundTexture ground, ulong seed)
     {
