@@ -42,9 +42,13 @@ public sealed class RealInputTests
         var y = (int)(play.GetProperty("y").GetSingle() + play.GetProperty("h").GetSingle() / 2);
 
         var report = temp.Combine("r.json");
+        // The script notes when the lobby is up (a busy machine may take longer than a fixed wait);
+        // the click waits for that, and the game quits a while after it.
+        var lobby = temp.Combine("lobby.json");
+        File.WriteAllText(temp.Combine("wait.txt"), $"at 2.5 report {lobby}\nat 14 quit\n");
         var result = WindowDriver.Drive(temp,
-            $"--quit-after 8 --mute --report '{report}' --data-dir '{temp.Combine("data")}'",
-            $"sleep 3; {WindowDriver.Click(x, y)} sleep 2; xdotool key --window \"$win\" Escape");
+            $"--mute --script wait.txt --report '{report}' --data-dir '{temp.Combine("data")}'",
+            $"{WindowDriver.WaitForFile(lobby)} {WindowDriver.Click(x, y)} sleep 2; xdotool key --window \"$win\" Escape");
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -27,7 +27,10 @@ public static class WindowDriver
         $"for i in $(seq 1 3600); do [ -e '{file}' ] && break; sleep 0.05; done; " +
         $"[ -e '{file}' ] || {{ echo 'never written: {file}' >&2; kill $game; exit 98; }};";
 
-    /// <summary>A press and release held like a person's click: the window reads the button once a frame.</summary>
+    /// <summary>
+    /// A press and release held like a person's slow click: the window reads the button once a
+    /// frame, and a loaded machine's frames can last longer than a quick click.
+    /// </summary>
     public static string Click(int x, int y) =>
-        $"xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1;";
+        $"xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 0.3; xdotool mouseup 1;";
 }
