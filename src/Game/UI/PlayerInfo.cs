@@ -134,7 +134,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         _hasRailPlace = true;
     }
 
-    // The spec'd head point stays the tag's place; its body rises with the army so the soldiers
+    // The head point stays the tag's place; its body rises with the army so the soldiers
     // around the leader stay in sight.
     private void FitBody(int members)
     {
