@@ -22,6 +22,10 @@ namespace NineBanners.Game.Match;
 public sealed class GameManager : Behaviour, IAwake
 {
     public const string ConfigAssetName = "GameConfigManifest";
+
+    /// <summary>The configuration: the match manager's, or read from the assets when no manager is up.</summary>
+    public static GameConfigManifest CurrentConfig =>
+        Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(ConfigAssetName);
     /// <summary>Bots must start farther than this from the human.</summary>
     public const float BotSpawnDistance = 30f;
     /// <summary>Neutral top-ups appear farther than this from the first leader alive.</summary>
@@ -225,12 +229,19 @@ public sealed class GameManager : Behaviour, IAwake
 
     private void GiveStartingFollowers(Leader leader)
     {
-        for (var i = 0; i < 2; i++)
-        {
-            var p = leader.transform.position;
-            var follower = SpawnArmys(new Vec3(p.X - 3, p.Y, p.Z));
-            follower.transform.GetChild(0).gameObject.GetComponent<Army>()!.FollowerPlayer(leader.player, false, null, false);
-        }
+        for (var i = 0; i < 2; i++) AddFollower(leader);
+    }
+
+    /// <summary>
+    /// A new soldier three units west of <paramref name="leader"/> joins it at once, as a recruit
+    /// would (so a running one-for-two doubles it for the human).
+    /// </summary>
+    public void AddFollower(Leader leader)
+    {
+        ArgumentNullException.ThrowIfNull(leader);
+        var p = leader.transform.position;
+        var follower = SpawnArmys(new Vec3(p.X - 3, p.Y, p.Z));
+        follower.transform.GetChild(0).gameObject.GetComponent<Army>()!.FollowerPlayer(leader.player, false, null, false);
     }
 
     /// <summary>

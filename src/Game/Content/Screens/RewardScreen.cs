@@ -32,7 +32,7 @@ public static class RewardScreen
 
     private static GameObject Build()
     {
-        var config = GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
+        var config = GameManager.CurrentConfig;
         var root = RectTransform.Create(ViewNames.Reward).Stretch();
         var dialog = root.gameObject.AddComponent<RewardDialog>();
         dialog.dialogName = ViewNames.Reward;

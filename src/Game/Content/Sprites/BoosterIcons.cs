@@ -24,13 +24,7 @@ public static class BoosterIcons
             ItemIds.OneForTwo => (OneForTwo, Pair(tier)),
             _ => (default(IconFamily), (IconFigure?)null),
         };
-        if (motif == null)
-        {
-            sprite = null!;
-            return false;
-        }
-        sprite = IconFrames.Paint(family, tier, motif, name);
-        return true;
+        return IconFrames.TryPaint(family, tier, motif, name, out sprite);
     }
 
     // A soldier rising from a mound of earth, a green plus beside his head.

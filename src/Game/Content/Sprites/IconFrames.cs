@@ -30,6 +30,18 @@ public static class IconFrames
     private static readonly Dictionary<(IconFamily, IconTier), PixelPainter> Tiles = new();
 
     /// <summary>A whole icon: the tile, <paramref name="motif"/> on it drawn as bold as the tier asks, and the tier's marks.</summary>
+    /// <summary>Paints <paramref name="motif"/> on its family's tile; false, and no sprite, when there is no motif.</summary>
+    public static bool TryPaint(IconFamily family, IconTier tier, IconFigure? motif, string name, out Sprite sprite)
+    {
+        if (motif == null)
+        {
+            sprite = null!;
+            return false;
+        }
+        sprite = Paint(family, tier, motif, name);
+        return true;
+    }
+
     public static Sprite Paint(IconFamily family, IconTier tier, IconFigure motif, string name)
     {
         var p = Begin(family, tier);

@@ -24,13 +24,7 @@ public static class UpgradeIcons
             ItemIds.HeatWave => (HeatWave, Blaze(tier)),
             _ => (default(IconFamily), (IconFigure?)null),
         };
-        if (motif == null)
-        {
-            sprite = null!;
-            return false;
-        }
-        sprite = IconFrames.Paint(family, tier, motif, name);
-        return true;
+        return IconFrames.TryPaint(family, tier, motif, name, out sprite);
     }
 
     private static float Strength(IconTier tier) => tier.isPlain ? 1f : tier.rank;

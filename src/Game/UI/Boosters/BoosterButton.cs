@@ -1,6 +1,5 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.UI;
-using NineBanners.Game.Armies;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Content.Sprites;
 using NineBanners.Game.Data;
@@ -53,7 +52,7 @@ public sealed class BoosterButton : Behaviour, IOnEnable, IFixedUpdate
 
     public void OnEnable()
     {
-        var item = Config().GetItem(_itemID);
+        var item = GameManager.CurrentConfig.GetItem(_itemID);
         RefreshAmount();
         var icon = ItemIcons.For(item, PlayerDataManager.GetBoosterLevel());
         if (_frameImg != null) _frameImg.sprite = icon;
@@ -83,7 +82,7 @@ public sealed class BoosterButton : Behaviour, IOnEnable, IFixedUpdate
                     {
                         timers[DeadWalkerSlot] = DeadWalkerCooldown(level);
                         PlayerDataManager.SetItemCount(_itemID, count - 1);
-                        AddFollower(gm);
+                        gm.AddFollower(gm.playerController!);
                         Triggered();
                     }
                     break;
@@ -151,15 +150,6 @@ public sealed class BoosterButton : Behaviour, IOnEnable, IFixedUpdate
         return total + seconds;
     }
 
-    /// <summary>A new soldier beside the leader joins it at once, as a recruit would (a running one-for-two doubles it).</summary>
-    private static void AddFollower(GameManager gm)
-    {
-        var human = gm.playerController!;
-        var p = human.transform.position;
-        var created = gm.SpawnArmys(new Vec3(p.X - 3, p.Y, p.Z));
-        created.transform.GetChild(0).gameObject.GetComponent<Army>()!.FollowerPlayer(human.player, false, null, false);
-    }
-
     private static bool HumanAlive(GameManager gm) =>
         gm.playerController is { } human && human.IsAlive && human.armyInfo.isLive;
 
@@ -175,7 +165,4 @@ public sealed class BoosterButton : Behaviour, IOnEnable, IFixedUpdate
         if (_amountTxt != null) _amountTxt.text = "x" + count;
         onAmountChanged.Invoke(count);
     }
-
-    private static GameConfigManifest Config() =>
-        GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
 }

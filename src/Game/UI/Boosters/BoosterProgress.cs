@@ -17,7 +17,7 @@ public sealed class BoosterProgress : Behaviour
     /// <summary>Shows the icon of booster <paramref name="itemID"/> at the current booster level.</summary>
     public void SetData(string itemID)
     {
-        var config = GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
+        var config = GameManager.CurrentConfig;
         if (_frame != null) _frame.sprite = ItemIcons.For(config.GetItem(itemID), PlayerDataManager.GetBoosterLevel());
     }
 

@@ -35,7 +35,7 @@ public sealed class EndGameDialog : DialogBase
         var result = data as EndGameData
             ?? throw new ArgumentException($"The end-of-match dialog needs an {nameof(EndGameData)}, not {data?.GetType().Name ?? "nothing"}", nameof(data));
         var p = PlaceShown(result.top);
-        var rewards = (GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName)).rewardTops;
+        var rewards = GameManager.CurrentConfig.rewardTops;
         var exp = rewards[p - 1];
 
         for (var i = 0; i < _tops.Length; i++) _tops[i].SetActive(i == p - 1);

@@ -69,7 +69,7 @@ public sealed class RewardDialog : DialogBase
     /// <summary>Presents the next pending level and grants its rewards at once.</summary>
     public void ShowReward()
     {
-        var config = Config();
+        var config = GameManager.CurrentConfig;
         var level = PlayerDataManager.GetLastRewardLevel() + 1;
         // Only a level the player has reached, and that the ladder holds, is granted; a dialog
         // opened with nothing pending (opened twice, or past the last level) closes instead.
@@ -200,7 +200,4 @@ public sealed class RewardDialog : DialogBase
         sequence = null;
         Close();
     }
-
-    private static GameConfigManifest Config() =>
-        GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
 }

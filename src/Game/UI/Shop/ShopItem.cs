@@ -49,7 +49,7 @@ public sealed class ShopItem : Behaviour, IOnEnable, IOnDisable, ICanvasUpdate
 
     public void OnEnable()
     {
-        var config = GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
+        var config = GameManager.CurrentConfig;
         _itemData = config.GetItem(_itemID);
         _level = PlayerDataManager.GetBoosterLevel();
         if (_nameTxt != null) _nameTxt.text = _itemData.name;

@@ -44,7 +44,7 @@ public sealed class UpgradeItem : Behaviour, IOnEnable, IOnDisable
 
     public void OnEnable()
     {
-        var config = GameManager.Instance?.config ?? World.Current.Assets.Load<GameConfigManifest>(GameManager.ConfigAssetName);
+        var config = GameManager.CurrentConfig;
         _itemData = config.GetItem(_itemID);
         PlayerDataManager.onChangeCash.AddListener(_onCash);
         UpdateLevel();
