@@ -108,6 +108,25 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
         }
     }
 
+    /// <summary>
+    /// Stopped, the agent still makes way for other stopped agents (half each with one that does
+    /// the same, the whole way for one that holds its place) while it keeps holding its place
+    /// against moving ones: for bulky units that stand and fight side by side. An equal write is
+    /// ignored.
+    /// </summary>
+    public bool keepApartWhenStopped
+    {
+        get => _keepApart;
+        set
+        {
+            if (_keepApart == value) return;
+            _keepApart = value;
+            Mover?.CrowdChanged(this);
+        }
+    }
+
+    private bool _keepApart;
+
     public Vec3 velocity
     {
         get => Velocity;

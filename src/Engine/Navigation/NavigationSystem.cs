@@ -112,8 +112,10 @@ public sealed class NavigationSystem : IFrameSystem
         if ((uint)slot >= (uint)_count || _agents[slot] != agent) return;
         var r = agent.radius;
         _r[slot] = r > 0 ? r : 0;
-        // A stopped agent holds its place: others are pushed the whole way.
-        _w[slot] = agent.isStopped ? 0f : PriorityWeight(agent.avoidancePriority);
+        // A stopped agent holds its place: others are pushed the whole way. One that keeps apart
+        // weighs next to nothing instead: against a moving agent it still holds, two of them share
+        // their push, and it makes way for a stopped one that holds.
+        _w[slot] = agent.isStopped ? (agent.keepApartWhenStopped ? StoppedApartWeight : 0f) : PriorityWeight(agent.avoidancePriority);
     }
 
     /// <summary>The nearest allowed point to a destination off the allowed cells, from that cell's centre.</summary>
@@ -193,6 +195,9 @@ public sealed class NavigationSystem : IFrameSystem
     }
 
     /// <summary>The crowd weight of a priority: 1 at 50, half for every 10 below, double for every 10 above.</summary>
+    /// <summary>The crowd weight of a stopped agent that keeps apart: far below any moving agent's.</summary>
+    internal const float StoppedApartWeight = 1e-6f;
+
     internal static float PriorityWeight(int priority) => PriorityWeights[Math.Clamp(priority, 0, 99)];
 
     private static readonly float[] PriorityWeights = Enumerable.Range(0, 100).Select(p => MathF.Pow(2f, (p - 50) / 10f)).ToArray();

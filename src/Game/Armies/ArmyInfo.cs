@@ -190,7 +190,12 @@ public sealed class ArmyInfo : ModelControl
         var index = (lastArea == NavAreas.Land ? 0 : 2) + (level == 0 ? 0 : 1);
         _lastModelIndex = index;
         ChangeModel(index);
-        if (_nma != null) _nma.radius = ModelRadius[index];
+        if (_nma != null)
+        {
+            _nma.radius = ModelRadius[index];
+            // Boats and warships standing to fight side by side still part, so hulls never sit in each other.
+            _nma.keepApartWhenStopped = lastArea != NavAreas.Land;
+        }
         ScaleReach(ModelRadius[index] / ModelRadius[0]);
     }
 

@@ -241,6 +241,43 @@ public class NavMeshAgentTests
     }
 
     [Theory]
+    // Both keep apart: they part, half each.
+    [InlineData(true, true, 10.0f - 0.2f, 10.6f + 0.2f)]
+    // Only the first: it makes way the whole way, the other holds its place.
+    [InlineData(true, false, 10.0f - 0.4f, 10.6f)]
+    // Neither: stopped agents hold their places, overlapping or not.
+    [InlineData(false, false, 10.0f, 10.6f)]
+    public void StoppedAgentsThatKeepApartMakeWayForEachOtherAndForThoseThatHold(bool first, bool second, float ax, float bx)
+    {
+        var world = new World();
+        Land();
+        var a = Agent(new Vec3(10.0f, 0, 10.5f));
+        var b = Agent(new Vec3(10.6f, 0, 10.5f));
+        a.radius = b.radius = 0.5f;
+        a.keepApartWhenStopped = first;
+        b.keepApartWhenStopped = second;
+        a.isStopped = b.isStopped = true;
+        Steps(world, 100);
+        Assert.Equal(ax, a.transform.position.X, 2);
+        Assert.Equal(bx, b.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void AStoppedAgentThatKeepsApartStillHoldsItsPlaceAgainstAWalker()
+    {
+        var world = new World();
+        Land();
+        var post = Agent(new Vec3(10.5f, 0, 10.5f));
+        post.keepApartWhenStopped = true;
+        post.isStopped = true;
+        var walker = Agent(new Vec3(3.5f, 0, 10.6f));
+        walker.SetDestination(new Vec3(17.5f, 0, 10.5f));
+        Steps(world, 300);
+        Assert.True(Flat(post.transform.position, new Vec3(10.5f, 0, 10.5f)) < 0.01f, $"the post moved to {post.transform.position}");
+        Assert.True(Flat(walker.transform.position, new Vec3(17.5f, 0, 10.5f)) < 0.1f);
+    }
+
+    [Theory]
     // Onto land: there exactly, at the object's own height.
     [InlineData(12.5f, 3.5f, true, 12.5f, 3.5f)]
     // Into the river with a land mask: the nearest bank.

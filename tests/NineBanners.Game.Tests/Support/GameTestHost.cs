@@ -14,10 +14,15 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly SteppedHost _stepper;
 
-    public GameTestHost(ulong seed = 1, int firstScene = 0, MemoryKeyValueStore? store = null)
+    /// <param name="playMap">A map number: a match starts there at once, steered by the autopilot.</param>
+    public GameTestHost(ulong seed = 1, int firstScene = 0, MemoryKeyValueStore? store = null, int? playMap = null)
     {
         Store = store ?? new MemoryKeyValueStore();
-        App = GameApp.Boot(new GameAppOptions { Seed = seed, Store = Store, FirstScene = firstScene });
+        App = GameApp.Boot(new GameAppOptions
+        {
+            Seed = seed, Store = Store, FirstScene = firstScene,
+            Play = playMap != null, PlayMap = playMap, Autoplay = playMap != null,
+        });
         _stepper = new SteppedHost(App.World, GameApp.FrameDelta);
     }
 
