@@ -19,59 +19,51 @@ public sealed class NewPlayerLoopTests
     private static readonly int[] RewardTops = [100, 90, 80, 70, 60, 50, 40, 30, 20, 10];
 
     // With seed 7 the play button draws Map3, and these drags take the leader to a bot's army, where
-    // the second hint appears at about 45 s while the last drag goes on.
+    // the second hint appears at about 24 s while the last drag is held (down, out, up at 25.7 s).
     private const string Script = """
         at 2.0 report R/01-lobby.json
         at 2.0 screenshot R/01-lobby.png
         at 6.0 type Kestrel
-        at 6.2 click loading/Nation/3
-        at 6.6 click loading/Play
-        at 7.5 report R/03-first-hint.json
-        at 7.5 screenshot R/03-first-hint.png
-        at 8.00 drag 270 700 232 749 2.0
+        at 6.20 click loading/Nation/3
+        at 6.60 click loading/Play
+        at 7.50 report R/03-first-hint.json
+        at 7.50 screenshot R/03-first-hint.png
+        at 8.0 drag 270 700 232 749 2.0
         at 9.0 report R/04-steering.json
-        at 10.10 drag 270 700 237 750 2.0
-        at 12.20 drag 270 700 227 741 2.0
-        at 14.30 drag 270 700 216 726 2.0
-        at 16.40 drag 270 700 210 705 2.0
-        at 18.50 drag 270 700 212 686 2.0
-        at 20.60 drag 270 700 217 672 2.0
-        at 22.70 drag 270 700 221 666 2.0
-        at 24.80 drag 270 700 215 676 2.0
-        at 26.90 drag 270 700 212 684 2.0
-        at 29.00 drag 270 700 211 689 2.0
-        at 31.10 drag 270 700 210 693 2.0
-        at 33.20 drag 270 700 210 695 2.0
-        at 35.30 drag 270 700 210 696 2.0
-        at 37.40 drag 270 700 210 697 2.0
-        at 39.50 drag 270 700 211 690 2.0
-        at 41.60 drag 270 700 211 690 2.0
-        at 43.70 drag 270 700 210 697 2.0
-        at 45.2 report R/05-second-hint.json
-        at 45.2 screenshot R/05-second-hint.png
-        at 46.2 report R/06-released.json
-        at 46.5 hold D 2
-        at 48.6 report R/07-keys.json
-        at 58 report R/08-fought.json
-        at 58.2 key ESCAPE
-        at 58.6 click setting/GiveUp
-        at 59.5 report R/09-end1.json
-        at 59.5 screenshot R/09-end1.png
-        at 60.0 click endgame/Play
-        at 61.0 report R/10-ad.json
-        at 61.0 screenshot R/10-ad.png
-        at 61.2 click ad/Close
-        at 62.0 report R/11-match2.json
-        at 67.0 key ESCAPE
-        at 67.4 click setting/GiveUp
-        at 68.2 report R/12-end2.json
-        at 68.6 click endgame/Menu
-        at 69.6 report R/13-lobby.json
-        at 69.6 screenshot R/13-lobby.png
-        at 70.0 click loading/Settings
-        at 70.5 report R/14-settings.json
-        at 74.0 report R/15-final.json
-        at 74.2 quit
+        at 10.10 drag 270 700 229 746 2.0
+        at 12.20 drag 270 700 217 732 2.0
+        at 14.30 drag 270 700 210 715 2.0
+        at 16.40 drag 270 700 208 696 2.0
+        at 18.50 drag 270 700 211 680 2.0
+        at 20.60 drag 270 700 216 670 2.0
+        at 22.70 down 270 700
+        at 22.70 move 215 671
+        at 25.0 report R/05-second-hint.json
+        at 25.0 screenshot R/05-second-hint.png
+        at 25.70 up 215 671
+        at 26.0 report R/06-released.json
+        at 26.30 hold D 2
+        at 28.40 report R/07-keys.json
+        at 37.80 report R/08-fought.json
+        at 38.0 key ESCAPE
+        at 38.40 click setting/GiveUp
+        at 39.30 report R/09-end1.json
+        at 39.30 screenshot R/09-end1.png
+        at 39.80 click endgame/Play
+        at 40.80 report R/10-ad.json
+        at 40.80 screenshot R/10-ad.png
+        at 41.0 click ad/Close
+        at 41.80 report R/11-match2.json
+        at 46.80 key ESCAPE
+        at 47.20 click setting/GiveUp
+        at 48.0 report R/12-end2.json
+        at 48.40 click endgame/Menu
+        at 49.40 report R/13-lobby.json
+        at 49.40 screenshot R/13-lobby.png
+        at 49.80 click loading/Settings
+        at 50.30 report R/14-settings.json
+        at 53.80 report R/15-final.json
+        at 54.0 quit
         """;
 
     [Fact]

@@ -22,6 +22,8 @@ public sealed class NavMesh
     private GridPathFinder? _finder;
     private readonly ClearanceMap?[] _clearance = new ClearanceMap?[4];
     private int _nextClearance;
+    private readonly EdgeDistanceMap?[] _edgeDistance = new EdgeDistanceMap?[2];
+    private int _nextEdgeDistance;
 
     // PERF: the cells carry a border of unwalkable cells, so neighbour steps never need a bounds check.
     internal int[] Cells = new int[9];
@@ -273,6 +275,74 @@ public sealed class NavMesh
             if (dx * dx + dz * dz < reach * reach) return true;
         }
         return Trace(ax, az, bx, bz, areaMask, out _) < 0;
+    }
+
+    /// <summary>
+    /// A step of <paramref name="maxStep"/> that takes a point standing closer than
+    /// <paramref name="wanted"/> to the edge of its cell's area further inside it, up the slope of
+    /// that area's clearance. Zero when the point has room, is off the cells, or stands on a ridge
+    /// between two edges (a channel narrower than twice the room wanted).
+    /// </summary>
+    internal Vec2 EdgeDrift(float x, float z, float wanted, float maxStep)
+    {
+        if (!HasBounds) return Vec2.Zero;
+        var i = IndexAt(x, z);
+        var area = Cells[i];
+        if (area == 0) return Vec2.Zero;
+        var d = EdgeDistance(area).Distance;
+        var room = RoomAt(d, x, z);
+        if (room >= wanted) return Vec2.Zero;
+        var s = Stride;
+        // Sobel slope of the distance: the side cells count double, the corners once.
+        var gx = 2 * (d[i + 1] - d[i - 1]) + (d[i + 1 + s] - d[i - 1 + s]) + (d[i + 1 - s] - d[i - 1 - s]);
+        var gz = 2 * (d[i + s] - d[i - s]) + (d[i + s + 1] - d[i - s + 1]) + (d[i + s - 1] - d[i - s - 1]);
+        var length = MathF.Sqrt(gx * gx + gz * gz);
+        if (length < 1e-3f) return Vec2.Zero;
+        var dx = gx / length * maxStep;
+        var dz = gz / length * maxStep;
+        // Past a ridge the step would only lose room: stand still there instead of rocking across it.
+        return RoomAt(d, x + dx, z + dz) > room ? new Vec2(dx, dz) : Vec2.Zero;
+    }
+
+    /// <summary>
+    /// About how far a point is from the edge of an area: a cell's centre is its distance less
+    /// half a cell inside (a cell outside, half a cell beyond), blended between the four nearest
+    /// cell centres.
+    /// </summary>
+    private float RoomAt(float[] distance, float x, float z)
+    {
+        var fx = Math.Clamp((x - _originX) * _inv - 0.5f, -1f, Columns);
+        var fz = Math.Clamp((z - _originZ) * _inv - 0.5f, -1f, Rows);
+        var x0 = (int)MathF.Floor(fx);
+        var z0 = (int)MathF.Floor(fz);
+        var tx = fx - x0;
+        var tz = fz - z0;
+        // Padded grid: column x sits at x + 1, so the border ring stands for the cells just outside.
+        var i = (z0 + 1) * Stride + x0 + 1;
+        float Value(int index) => (uint)index < (uint)distance.Length ? distance[index] - 0.5f : -0.5f;
+        var bottom = Value(i) + (Value(i + 1) - Value(i)) * tx;
+        var top = Value(i + Stride) + (Value(i + Stride + 1) - Value(i + Stride)) * tx;
+        return (bottom + (top - bottom) * tz) * CellSize;
+    }
+
+    private EdgeDistanceMap EdgeDistance(int mask)
+    {
+        for (var i = 0; i < _edgeDistance.Length; i++)
+        {
+            var m = _edgeDistance[i];
+            if (m != null && m.Mask == mask && m.Version == Version && m.Cells == Cells) return m;
+        }
+        var slot = -1;
+        for (var i = 0; i < _edgeDistance.Length && slot < 0; i++)
+            if (_edgeDistance[i] != null && _edgeDistance[i]!.Mask == mask) slot = i;
+        if (slot < 0)
+        {
+            slot = _nextEdgeDistance;
+            _nextEdgeDistance = (_nextEdgeDistance + 1) % _edgeDistance.Length;
+        }
+        var map = _edgeDistance[slot] ??= new EdgeDistanceMap();
+        map.Build(Cells, Stride, Columns, Rows, mask, Version);
+        return map;
     }
 
     private ClearanceMap Clearance(int mask)

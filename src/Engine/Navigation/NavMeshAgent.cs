@@ -127,6 +127,16 @@ public sealed class NavMeshAgent : Behaviour, IOnEnable, IOnDisable
 
     private bool _keepApart;
 
+    /// <summary>
+    /// Stopped, the agent drifts slowly away from the edge of the area it stands in until it is
+    /// this far inside it (world units; 0, the default, leaves it where it stops): a ship that
+    /// stops by the shore moves out until its hull is clear of the land.
+    /// </summary>
+    public float edgeClearanceWhenStopped { get; set; }
+
+    /// <summary>Set by the navigation while the agent drifts off an edge; it holds against the crowd meanwhile.</summary>
+    internal bool Drifting;
+
     public Vec3 velocity
     {
         get => Velocity;

@@ -112,10 +112,7 @@ public sealed class NavigationSystem : IFrameSystem
         if ((uint)slot >= (uint)_count || _agents[slot] != agent) return;
         var r = agent.radius;
         _r[slot] = r > 0 ? r : 0;
-        // A stopped agent holds its place: others are pushed the whole way. One that keeps apart
-        // weighs next to nothing instead: against a moving agent it still holds, two of them share
-        // their push, and it makes way for a stopped one that holds.
-        _w[slot] = agent.isStopped ? (agent.keepApartWhenStopped ? StoppedApartWeight : 0f) : PriorityWeight(agent.avoidancePriority);
+        _w[slot] = Weight(agent);
     }
 
     /// <summary>The nearest allowed point to a destination off the allowed cells, from that cell's centre.</summary>
@@ -194,10 +191,21 @@ public sealed class NavigationSystem : IFrameSystem
         SearchesLastStep = searches;
     }
 
-    /// <summary>The crowd weight of a priority: 1 at 50, half for every 10 below, double for every 10 above.</summary>
+    // A stopped agent holds its place: others are pushed the whole way. One that keeps apart
+    // weighs next to nothing instead: against a moving agent it still holds, two of them share
+    // their push, and it makes way for a stopped one that holds. One drifting off an edge holds,
+    // so the crowd round it cannot press it back onto the edge.
+    private static float Weight(NavMeshAgent agent) =>
+        !agent.isStopped ? PriorityWeight(agent.avoidancePriority)
+        : agent.keepApartWhenStopped && !agent.Drifting ? StoppedApartWeight : 0f;
+
     /// <summary>The crowd weight of a stopped agent that keeps apart: far below any moving agent's.</summary>
     internal const float StoppedApartWeight = 1e-6f;
 
+    /// <summary>How fast a stopped agent drifts off an area's edge (world units a second).</summary>
+    internal const float EdgeDriftSpeed = 1.5f;
+
+    /// <summary>The crowd weight of a priority: 1 at 50, half for every 10 below, double for every 10 above.</summary>
     internal static float PriorityWeight(int priority) => PriorityWeights[Math.Clamp(priority, 0, 99)];
 
     private static readonly float[] PriorityWeights = Enumerable.Range(0, 100).Select(p => MathF.Pow(2f, (p - 50) / 10f)).ToArray();
@@ -298,6 +306,24 @@ public sealed class NavigationSystem : IFrameSystem
                 vx -= dot / s2 * sx;
                 vz -= dot / s2 * sz;
             }
+        }
+
+        if (a.isStopped && a.edgeClearanceWhenStopped > 0)
+        {
+            var drift = mesh.EdgeDrift(px, pz, a.edgeClearanceWhenStopped, EdgeDriftSpeed * dt);
+            sx += drift.X;
+            sz += drift.Y;
+            var drifting = drift.X != 0 || drift.Y != 0;
+            if (drifting != a.Drifting)
+            {
+                a.Drifting = drifting;
+                _w[i] = Weight(a);
+            }
+        }
+        else if (a.Drifting)
+        {
+            a.Drifting = false;
+            _w[i] = Weight(a);
         }
 
         var moveX = vx * dt + sx;

@@ -193,8 +193,11 @@ public sealed class ArmyInfo : ModelControl
         if (_nma != null)
         {
             _nma.radius = ModelRadius[index];
-            // Boats and warships standing to fight side by side still part, so hulls never sit in each other.
-            _nma.keepApartWhenStopped = lastArea != NavAreas.Land;
+            // Boats and warships standing to fight side by side still part, so hulls never sit in
+            // each other, and one that stops by the shore moves out until its hull is off the land.
+            var afloat = lastArea != NavAreas.Land;
+            _nma.keepApartWhenStopped = afloat;
+            _nma.edgeClearanceWhenStopped = afloat ? ModelRadius[index] : 0f;
         }
         ScaleReach(ModelRadius[index] / ModelRadius[0]);
     }

@@ -278,6 +278,62 @@ public class NavMeshAgentTests
     }
 
     [Theory]
+    // A river 4 wide (x in [8, 12)); the agent stops on the water 0.3 from the west shore.
+    // Wanting 1 of room, it drifts east until the shore is 1 away and stays there.
+    [InlineData(1f, 9f)]
+    // Wanting more than the river has, it goes as far in as the river allows and stands still there.
+    [InlineData(3f, 9.5f)]
+    // Wanting none, it stays where it stopped.
+    [InlineData(0f, 8.3f)]
+    public void AStoppedAgentDriftsOffTheEdgeOfItsAreaUntilItHasTheRoomItWants(float wanted, float x)
+    {
+        var world = new World();
+        var mesh = River();
+        var ship = Agent(new Vec3(8.3f, 0, 10.5f), NavAreas.Water);
+        ship.edgeClearanceWhenStopped = wanted;
+        ship.isStopped = true;
+        var path = new List<float>();
+        for (var i = 0; i < 250; i++)
+        {
+            world.Tick(0.02f);
+            path.Add(ship.transform.position.X);
+            Assert.True(mesh.IsWalkable(ship.transform.position, NavAreas.Water), $"step {i}: off the water at {ship.transform.position}");
+        }
+        Assert.Equal(x, ship.transform.position.X, 0.1f);
+        Assert.Equal(10.5f, ship.transform.position.Z, 3);
+        // Settled: the last second holds still, no rocking to and fro.
+        Assert.True(path[^50..].Max() - path[^50..].Min() < 1e-3f, $"still moving: {path[^50]:0.000}..{path[^1]:0.000}");
+    }
+
+    [Fact]
+    public void AStoppedAgentDriftsAwayFromAPierOverItsWater()
+    {
+        var world = new World();
+        var mesh = Land();
+        Surface(NavAreas.Water).AddRectangle(0, 0, 20, 20).BuildNavMesh();
+        Wall(0, 10, 20, 14);
+        mesh.Rebuild();
+        var ship = Agent(new Vec3(10.5f, 0, 9.6f), NavAreas.Water, 2.5f);
+        ship.edgeClearanceWhenStopped = 2.5f;
+        ship.isStopped = true;
+        Steps(world, 250);
+        Assert.Equal(7.5f, ship.transform.position.Z, 0.1f);
+        Assert.Equal(10.5f, ship.transform.position.X, 0.1f);
+    }
+
+    [Fact]
+    public void AMovingAgentKeepsToItsRouteWhateverRoomItWantsWhenStopped()
+    {
+        var world = new World();
+        River();
+        var ship = Agent(new Vec3(8.5f, 0, 2.5f), NavAreas.Water);
+        ship.edgeClearanceWhenStopped = 1.5f;
+        ship.SetDestination(new Vec3(8.5f, 0, 17.5f));
+        Steps(world, 400);
+        Assert.True(Flat(ship.transform.position, new Vec3(8.5f, 0, 17.5f)) < 0.1f, $"the ship went to {ship.transform.position}");
+    }
+
+    [Theory]
     // Onto land: there exactly, at the object's own height.
     [InlineData(12.5f, 3.5f, true, 12.5f, 3.5f)]
     // Into the river with a land mask: the nearest bank.

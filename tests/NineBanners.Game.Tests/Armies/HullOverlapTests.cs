@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Game.Armies;
 using NineBanners.Game.Content.Templates;
 using NineBanners.Game.Match;
@@ -10,7 +11,7 @@ public class HullOverlapTests
 {
     private const float SampleSeconds = 0.1f;
 
-    private readonly record struct Hull(object unit, Vec2 centre, Vec2 axis, float halfBeam, float halfLength);
+    private readonly record struct Hull(ArmyInfo unit, Vec2 centre, Vec2 axis, float halfBeam, float halfLength);
 
     /// <summary>
     /// Samples an autoplayed seeded match every tenth of a second for two and a half minutes; every
@@ -52,6 +53,56 @@ public class HullOverlapTests
         }
         Assert.True(hullSamples > samples * 5, "the match had too few ships to show anything");
         Assert.True(worst <= 0.5f + 1e-3f, $"two hulls stayed inside each other for {worst:0.0} s");
+    }
+
+    /// <summary>
+    /// The same matches: an army's boat or warship that stops with a corner of its hull over land
+    /// (or under a pier) moves off it within a second and a half; none rests on the shore. Leaders
+    /// are left out: they walk themselves onto their enemy, whatever the shore.
+    /// </summary>
+    [Theory]
+    [InlineData(2UL, 2)]
+    [InlineData(1UL, 3)]
+    [InlineData(5UL, 4)]
+    public void InASeededMatchNoStandingShipRestsOnLand(ulong seed, int map)
+    {
+        using var host = new GameTestHost(seed: seed, playMap: map);
+        host.RunUntil(() => GameManager.Instance?.playerController != null, 30f, "a match");
+        var mesh = NavMesh.Of(host.World);
+        var aground = new Dictionary<ArmyInfo, float>();
+        var now = new HashSet<ArmyInfo>();
+        var hulls = new List<Hull>();
+        var worst = 0f;
+        var standing = 0;
+        for (var t = 0f; t < 150f; t += SampleSeconds)
+        {
+            host.StepSeconds(SampleSeconds);
+            Hulls(hulls);
+            now.Clear();
+            foreach (var hull in hulls)
+            {
+                if (hull.unit._nma is not { isStopped: true } || hull.unit.GetComponent<Player>() != null) continue;
+                standing++;
+                if (!OverLand(mesh, hull)) continue;
+                now.Add(hull.unit);
+                aground[hull.unit] = aground.GetValueOrDefault(hull.unit) + SampleSeconds;
+                worst = MathF.Max(worst, aground[hull.unit]);
+            }
+            foreach (var unit in aground.Keys.Where(u => !now.Contains(u)).ToList()) aground.Remove(unit);
+        }
+        Assert.True(standing > 100, "too few ships stood still to show anything");
+        Assert.True(worst <= 1.5f + 1e-3f, $"a standing ship's hull stayed over land for {worst:0.0} s");
+    }
+
+    // Whether a corner of the hull, or the middle of its bow or stern, is over a cell that is not water.
+    private static bool OverLand(NavMesh mesh, Hull h)
+    {
+        var side = new Vec2(-h.axis.Y, h.axis.X) * h.halfBeam;
+        var along = h.axis * h.halfLength;
+        Span<Vec2> points = [h.centre + along + side, h.centre + along - side, h.centre - along + side, h.centre - along - side, h.centre + along, h.centre - along];
+        foreach (var p in points)
+            if ((mesh.GetArea(new Vec3(p.X, 0, p.Y)) & NavAreas.Water) == 0) return true;
+        return false;
     }
 
     // Every living unit that is a boat or a warship now, as its model stands.
