@@ -7,7 +7,9 @@ namespace NineBanners.Engine.Storage;
 /// <summary>
 /// The saved-data store on disk: one SQLite file with one table of key, kind and value.
 /// Reads come from an in-memory copy loaded at open, so they never touch the disk.
-/// Every write goes straight to the file in its own statement before it returns.
+/// Every write goes straight to the file in its own statement before it returns. A write the
+/// machine refuses (a full disk, say) never stops the game: the value stays in memory, the
+/// fault is logged once, and the write is tried again with the next one, at Save and at close.
 /// Used from the main thread only, like the rest of the engine.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -22,6 +24,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private const long KindInt = 0;
     private const long KindString = 1;
+    // Only for writes waiting to be retried: the key was deleted.
+    private const long KindDeleted = -1;
 
     private const string CreateTableSql =
         "CREATE TABLE entries (" +
@@ -45,6 +49,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     // Every SQLite database file starts with these 16 bytes.
     private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+    // Where the file header keeps user_version and application_id, both big-endian.
+    private const int UserVersionOffset = 60;
+    private const int ApplicationIdOffset = 68;
+    private const int HeaderLength = 72;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -56,12 +64,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _upsertText;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
+    // Writes that failed, the newest per key, waiting to be tried again; empty nearly always.
+    private readonly Dictionary<string, (long Kind, int Int, string? Text)> _unwritten = new(StringComparer.Ordinal);
+    private string? _writeFault;
+    private bool _checkpointWarned;
     private bool _disposed;
 
     /// <summary>
     /// Opens the save file at <paramref name="path"/>, creating it if it is missing or empty,
     /// and loads every entry. Throws <see cref="SqliteException"/> if the file is not a readable
-    /// database and <see cref="InvalidDataException"/> if it is a database but not a save file.
+    /// database, <see cref="InvalidDataException"/> if it is a database but not a save file, and
+    /// <see cref="NewerSaveFormatException"/> if a newer version of the game wrote it.
     /// </summary>
     public SqliteKeyValueStore(string path)
     {
@@ -137,10 +150,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         key = WellFormed(key);
         if (_ints.TryGetValue(key, out var current) && current == value) return;
 
-        // The file first: if the write fails, the copy in memory still matches the disk.
-        Upsert(key, KindInt, value, DBNull.Value);
         _strings.Remove(key);
         _ints[key] = value;
+        Write(key, KindInt, value, null);
     }
 
     public void SetString(string key, string value)
@@ -152,9 +164,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         value = WellFormed(value);
         if (_strings.TryGetValue(key, out var current) && string.Equals(current, value, StringComparison.Ordinal)) return;
 
-        Upsert(key, KindString, DBNull.Value, value);
         _ints.Remove(key);
         _strings[key] = value;
+        Write(key, KindString, 0, value);
     }
 
     public void DeleteKey(string key)
@@ -164,11 +176,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         key = WellFormed(key);
         if (!HasKey(key)) return;
 
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
         _ints.Remove(key);
         _strings.Remove(key);
+        Write(key, KindDeleted, 0, null);
     }
+
+    /// <summary>Why writes are failing, while some changes are only in memory; null when all is on disk.</summary>
+    public string? WriteFault => _unwritten.Count > 0 ? _writeFault : null;
+
+    /// <summary>
+    /// Tries once more to write the changes that failed. Returns null when everything is on disk,
+    /// else one line naming the file and the fault, fit to show the player.
+    /// </summary>
+    public string? RetryFailedWrites()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_unwritten.Count == 0 || TryWriteUnwritten()) return null;
+        return $"Cannot write the save file '{Path}': {_writeFault}; the progress since then was not saved.";
+    }
+
+    /// <summary>Makes the file refuse to grow past <paramref name="pages"/> pages, as a full disk would; for tests.</summary>
+    internal void LimitPagesForTests(long pages) =>
+        Execute("PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
 
     /// <summary>
     /// Copies the journal into the main file and syncs both to the disk, so the save is
@@ -178,23 +207,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-        using var reader = command.ExecuteReader();
-        if (reader.Read() && reader.GetInt64(0) != 0)
+        if (_unwritten.Count > 0 && !TryWriteUnwritten()) return;
+        try
         {
-            Log.Warning($"Save file {Path}: the journal could not be fully copied in; another program has it open.");
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) != 0)
+            {
+                Log.Warning($"Save file {Path}: the journal could not be fully copied in; another program has it open.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Every write is already safe in the journal; copying it in can wait for a later Save or the close.
+            if (_checkpointWarned) return;
+            _checkpointWarned = true;
+            Log.Warning($"Save file {Path}: the journal could not be copied in: {SqliteFault.Describe(e)}");
         }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
+        if (_unwritten.Count > 0) TryWriteUnwritten();
         _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
-        // Closing the last connection copies the journal into the file and removes it.
-        _connection.Dispose();
+        try
+        {
+            // Closing the last connection copies the journal into the file and removes it.
+            _connection.Dispose();
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"Save file {Path}: closing failed: {SqliteFault.Describe(e)}");
+        }
     }
 
     /// <summary>
@@ -221,13 +269,69 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return text;
     }
 
-    private void Upsert(string key, long kind, object intValue, object textValue)
+    private void Write(string key, long kind, int intValue, string? text)
     {
+        // Earlier failed writes go first; while they still fail, this one waits with them.
+        if (_unwritten.Count > 0 && !TryWriteUnwritten())
+        {
+            _unwritten[key] = (kind, intValue, text);
+            return;
+        }
+        try
+        {
+            WriteNow(key, kind, intValue, text);
+        }
+        catch (SqliteException e)
+        {
+            _unwritten[key] = (kind, intValue, text);
+            NoteWriteFault(e);
+        }
+    }
+
+    private bool TryWriteUnwritten()
+    {
+        foreach (var (key, write) in _unwritten.ToArray())
+        {
+            try
+            {
+                WriteNow(key, write.Kind, write.Int, write.Text);
+            }
+            catch (SqliteException e)
+            {
+                NoteWriteFault(e);
+                return false;
+            }
+            _unwritten.Remove(key);
+        }
+        if (_writeFault != null)
+        {
+            Log.Warning($"Save file {Path}: writing works again; the progress kept in memory is saved.");
+            _writeFault = null;
+        }
+        return true;
+    }
+
+    // Logged once until writing works again, not at every write.
+    private void NoteWriteFault(SqliteException e)
+    {
+        if (_writeFault != null) return;
+        _writeFault = SqliteFault.Describe(e);
+        Log.Warning($"Cannot write the save file {Path}: {_writeFault}; the game goes on with the progress kept in memory and tries again at each change.");
+    }
+
+    private void WriteNow(string key, long kind, int intValue, string? text)
+    {
+        // No transaction is open, so each statement commits on its own before it returns.
+        if (kind == KindDeleted)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
         _upsertKey.Value = key;
         _upsertKind.Value = kind;
-        _upsertInt.Value = intValue;
-        _upsertText.Value = textValue;
-        // No transaction is open, so this statement commits on its own before it returns.
+        _upsertInt.Value = kind == KindInt ? intValue : DBNull.Value;
+        _upsertText.Value = kind == KindString ? text! : DBNull.Value;
         _upsert.ExecuteNonQuery();
     }
 
@@ -249,14 +353,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private static void CheckHeader(string path)
     {
         if (!File.Exists(path)) return;
-        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        Span<byte> header = stackalloc byte[HeaderLength];
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (stream.Length == 0) return;
         var read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length || !header.SequenceEqual(SqliteHeader))
+        if (read < SqliteHeader.Length || !header[..SqliteHeader.Length].SequenceEqual(SqliteHeader))
         {
             throw new InvalidDataException("it is not a SQLite database");
         }
+        // A newer game's save is turned away before SQLite opens it, so not a byte of it changes.
+        if (read < HeaderLength) return;
+        var applicationId = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[ApplicationIdOffset..]);
+        var version = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[UserVersionOffset..]);
+        if (applicationId == ApplicationId && version > SchemaVersion) throw new NewerSaveFormatException(version);
     }
 
     private void CheckIntegrity()
@@ -288,6 +397,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         var version = ScalarInt("PRAGMA user_version;");
+        if (version > SchemaVersion) throw new NewerSaveFormatException(version);
         if (version != SchemaVersion)
         {
             throw new InvalidDataException($"it has save format {version}, this game reads format {SchemaVersion}");
