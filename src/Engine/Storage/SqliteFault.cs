@@ -27,7 +27,7 @@ internal static class SqliteFault
             raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => "it is damaged",
             _ => "SQLite failed",
         };
-        return $"{words} ({e.Message.ReplaceLineEndings(" ").Trim()})";
+        return $"{words} ({e.Message.ReplaceLineEndings(" ").Trim().TrimEnd('.')})";
     }
 
     private static int Primary(SqliteException e) => e.SqliteErrorCode & 0xFF;
