@@ -43,6 +43,14 @@ public static class GameProcess
     }
 
     /// <summary>
+    /// Starts the game without a display and returns at once, its output redirected, for tests
+    /// that stop it themselves; the caller reads both streams and disposes the process.
+    /// </summary>
+    public static Process StartWithoutDisplay(TempFolder temp, IEnumerable<string> args) =>
+        Process.Start(Info(temp, Dotnet(), [GameDll, .. args], withDisplay: false, home: null))
+        ?? throw new InvalidOperationException("cannot start the game");
+
+    /// <summary>
     /// Runs the game on a virtual display. Window tests run in parallel, and "xvfb-run -a" alone
     /// races for the same free display number, so each run starts its search at its own number.
     /// </summary>
@@ -66,7 +74,7 @@ public static class GameProcess
     private static readonly int XvfbBase = 200 + Environment.ProcessId % 50 * 120;
     private static int _xvfbRuns;
 
-    private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay, string? home = null)
+    private static ProcessStartInfo Info(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay, string? home)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -84,7 +92,12 @@ public static class GameProcess
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return info;
+    }
 
+    private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay, string? home = null)
+    {
+        var info = Info(temp, program, args, withDisplay, home);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
