@@ -38,22 +38,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         "INSERT INTO entries (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value;";
 
-    // Column name, declared type, NOT NULL, part of the primary key: what a valid file must have.
-    private static readonly (string Name, string Type, bool NotNull, bool Key)[] ExpectedColumns =
-    {
-        ("key", "TEXT", true, true),
-        ("kind", "INTEGER", true, false),
-        ("int_value", "INTEGER", false, false),
-        ("text_value", "TEXT", false, false),
-    };
-
-    // Every SQLite database file starts with these 16 bytes.
-    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
-    // Where the file header keeps user_version and application_id, both big-endian.
-    private const int UserVersionOffset = 60;
-    private const int ApplicationIdOffset = 68;
-    private const int HeaderLength = 72;
-
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
@@ -83,7 +67,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         // SQLite would take a foreign file's -wal for its own and delete it on close, so
         // a file that is plainly not a database is turned away before SQLite sees it.
-        CheckHeader(Path);
+        SaveFileFormat.CheckHeader(Path);
 
         // No pooling: when the store is disposed the file must really be closed, so that a
         // damaged file can be moved aside and tests can delete their folders.
@@ -99,8 +83,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _connection.Open();
             // Only read until the file is known to be ours: a file that gets moved aside
             // must keep its original bytes.
-            CheckIntegrity();
-            var isNew = CheckSchema();
+            SaveFileFormat.CheckIntegrity(_connection);
+            var isNew = SaveFileFormat.CheckSchema(_connection);
             Configure();
             if (isNew) CreateSchema();
             else LoadEntries();
@@ -350,63 +334,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Execute("PRAGMA synchronous = NORMAL;");
     }
 
-    private static void CheckHeader(string path)
-    {
-        if (!File.Exists(path)) return;
-        Span<byte> header = stackalloc byte[HeaderLength];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (stream.Length == 0) return;
-        var read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < SqliteHeader.Length || !header[..SqliteHeader.Length].SequenceEqual(SqliteHeader))
-        {
-            throw new InvalidDataException("it is not a SQLite database");
-        }
-        // A newer game's save is turned away before SQLite opens it, so not a byte of it changes.
-        if (read < HeaderLength) return;
-        var applicationId = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[ApplicationIdOffset..]);
-        var version = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[UserVersionOffset..]);
-        if (applicationId == ApplicationId && version > SchemaVersion) throw new NewerSaveFormatException(version);
-    }
-
-    private void CheckIntegrity()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
-        using var reader = command.ExecuteReader();
-        if (!reader.Read()) throw new InvalidDataException("the integrity check gave no answer");
-        var first = reader.GetString(0);
-        if (!string.Equals(first, "ok", StringComparison.Ordinal))
-        {
-            // The report can run to many lines; the first problem is enough for the log.
-            var problem = first.ReplaceLineEndings(" ").Trim();
-            if (reader.Read()) problem += " " + reader.GetString(0).ReplaceLineEndings(" ").Trim();
-            throw new InvalidDataException($"the integrity check failed: {problem}");
-        }
-    }
-
-    /// <summary>True when the file is new or empty and needs the table; throws when it is not a save file.</summary>
-    private bool CheckSchema()
-    {
-        var applicationId = ScalarInt("PRAGMA application_id;");
-        var objectCount = ScalarInt("SELECT count(*) FROM sqlite_schema;");
-        if (objectCount == 0 && (applicationId == 0 || applicationId == ApplicationId)) return true;
-
-        if (applicationId != ApplicationId)
-        {
-            throw new InvalidDataException("it is a database from another program, not a save file");
-        }
-
-        var version = ScalarInt("PRAGMA user_version;");
-        if (version > SchemaVersion) throw new NewerSaveFormatException(version);
-        if (version != SchemaVersion)
-        {
-            throw new InvalidDataException($"it has save format {version}, this game reads format {SchemaVersion}");
-        }
-
-        CheckColumns();
-        return false;
-    }
-
     private void CreateSchema()
     {
         using var transaction = _connection.BeginTransaction();
@@ -414,26 +341,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Execute(SetApplicationIdSql, transaction);
         Execute(SetSchemaVersionSql, transaction);
         transaction.Commit();
-    }
-
-    private void CheckColumns()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('entries') ORDER BY cid;";
-        using var reader = command.ExecuteReader();
-        var index = 0;
-        while (reader.Read())
-        {
-            if (index >= ExpectedColumns.Length) throw new InvalidDataException("the entries table has extra columns");
-            var expected = ExpectedColumns[index];
-            var matches = string.Equals(reader.GetString(0), expected.Name, StringComparison.Ordinal)
-                && string.Equals(reader.GetString(1), expected.Type, StringComparison.OrdinalIgnoreCase)
-                && (reader.GetInt64(2) != 0) == expected.NotNull
-                && (reader.GetInt64(3) != 0) == expected.Key;
-            if (!matches) throw new InvalidDataException($"the entries table's column '{reader.GetString(0)}' is not as expected");
-            index++;
-        }
-        if (index != ExpectedColumns.Length) throw new InvalidDataException("the entries table is missing or incomplete");
     }
 
     private void LoadEntries()
@@ -470,13 +377,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.CommandText = sql;
         command.Transaction = transaction;
         command.ExecuteNonQuery();
-    }
-
-    private long ScalarInt(string sql)
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private string ScalarText(string sql)
