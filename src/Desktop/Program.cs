@@ -118,6 +118,13 @@ public static class Program
                 code = ExitCodes.Failure;
             }
 
+            // Writes that failed during play were kept in memory; one last try, else the player is told.
+            if (app.World.Store is SqliteKeyValueStore save && save.RetryFailedWrites() is { } unsaved)
+            {
+                Log.Error(unsaved);
+                if (code == ExitCodes.Ok) code = ExitCodes.DataFolderProblem;
+            }
+
             if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
             if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;

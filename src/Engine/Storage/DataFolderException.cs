@@ -1,8 +1,8 @@
 namespace NineBanners.Engine.Storage;
 
 /// <summary>
-/// The data folder cannot be created or written. The message is one line, naming the folder
-/// and the reason, fit to show the player as it is.
+/// The data folder, or the save file in it, cannot be created, read or written. The message is
+/// one line, naming the folder or the file and the reason, fit to show the player as it is.
 /// </summary>
 public sealed class DataFolderException : Exception
 {
@@ -11,6 +11,20 @@ public sealed class DataFolderException : Exception
     {
         Folder = folder;
         Reason = OneLine(reason);
+    }
+
+    private DataFolderException(string folder, string reason, string message, Exception? innerException)
+        : base(message, innerException)
+    {
+        Folder = folder;
+        Reason = reason;
+    }
+
+    /// <summary>The save file in the data folder cannot be used; the message names the file.</summary>
+    public static DataFolderException ForSaveFile(string file, string reason, Exception? innerException = null)
+    {
+        var why = OneLine(reason);
+        return new DataFolderException(System.IO.Path.GetDirectoryName(file) ?? file, why, $"Cannot use the save file '{file}': {why}", innerException);
     }
 
     /// <summary>The folder that could not be used.</summary>

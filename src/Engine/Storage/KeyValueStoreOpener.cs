@@ -4,21 +4,20 @@ using NineBanners.Engine.Diagnostics;
 namespace NineBanners.Engine.Storage;
 
 /// <summary>
-/// Opens the save store in a data folder. A save file that cannot be read is moved aside,
-/// never deleted, and a fresh one is started, so the game always starts and the old file
-/// can still be recovered by hand.
+/// Opens the save store in a data folder. A save file that SQLite reports as damaged or that
+/// fails the store's format checks is moved aside, never deleted, and a fresh one is started,
+/// so the old file can still be recovered by hand. Every other fault (a full disk, an I/O or
+/// permission error, a journal that is a folder, a newer game's save) leaves every file where
+/// it is and stops the start with <see cref="DataFolderException"/>.
 /// </summary>
 public static class KeyValueStoreOpener
 {
     public const string FileName = "save.db";
     internal const string AsideMarker = ".corrupt-";
 
-    // SQLite keeps its journals and shared-memory index next to the file under these suffixes.
-    private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
-
     /// <summary>
     /// Creates <paramref name="folder"/> if needed and opens the save file in it.
-    /// Throws <see cref="DataFolderException"/> when the folder cannot be created or written.
+    /// Throws <see cref="DataFolderException"/> when the folder or the save file cannot be used.
     /// </summary>
     public static StoreOpenResult Open(string folder)
     {
@@ -27,33 +26,104 @@ public static class KeyValueStoreOpener
         PrepareFolder(fullFolder);
 
         var path = Path.Combine(fullFolder, FileName);
-        if (!File.Exists(path) && !Directory.Exists(path))
+        SaveFileCheck.ThrowIfUnusable(path);
+        if (!File.Exists(path))
         {
-            return new StoreOpenResult(CreateFresh(fullFolder, path), null, path);
+            return new StoreOpenResult(CreateFresh(path), null, path);
         }
+        ThrowIfEmptyBesideAside(path);
 
         string reason;
+        var companionsBefore = ExistingCompanions(path);
         try
         {
             return new StoreOpenResult(new SqliteKeyValueStore(path), null, path);
         }
-        catch (SqliteException e) when (IsInUse(e))
+        catch (NewerSaveFormatException e)
         {
-            throw new DataFolderException(fullFolder, $"the save file is in use by another program ({e.Message})", e);
+            throw DataFolderException.ForSaveFile(path, e.Message + "; the file was left as it is", e);
+        }
+        catch (SqliteException e) when (SqliteFault.IsDamage(e))
+        {
+            reason = e.Message;
         }
         catch (SqliteException e)
         {
-            reason = e.Message;
+            RemoveNewCompanions(path, companionsBefore);
+            throw DataFolderException.ForSaveFile(path, SqliteFault.Describe(e) + "; nothing was changed", e);
         }
         catch (InvalidDataException e)
         {
             reason = e.Message;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw DataFolderException.ForSaveFile(path, $"it cannot be read ({OneLine(e.Message)}); nothing was changed", e);
+        }
 
         var aside = MoveAside(fullFolder, path);
         var notice = $"Your save file could not be read; it was moved to {aside} and a fresh one was started.";
-        Log.Warning($"{notice} Reason: {reason.ReplaceLineEndings(" ")}");
-        return new StoreOpenResult(CreateFresh(fullFolder, path), notice, path);
+        Log.Warning($"{notice} Reason: {OneLine(reason)}");
+        return new StoreOpenResult(CreateFresh(path), notice, path);
+    }
+
+    /// <summary>
+    /// An empty save next to a moved-aside one is most likely what a start left when it could
+    /// not create the fresh file (say, on a full disk). Starting a new game over it would look
+    /// like lost progress, and the older file may hold it, so the player decides.
+    /// </summary>
+    private static void ThrowIfEmptyBesideAside(string path)
+    {
+        if (new FileInfo(path).Length != 0) return;
+        var latest = LatestAside(path);
+        if (latest == null) return;
+        throw DataFolderException.ForSaveFile(path,
+            $"it is empty, and an older save was moved aside to '{latest}'; to go on with that one, move it back to '{path}'; to start a new game, delete the empty file");
+    }
+
+    private static bool[] ExistingCompanions(string path) =>
+        Array.ConvertAll(SaveFileCheck.CompanionSuffixes, suffix => File.Exists(path + suffix));
+
+    /// <summary>
+    /// A failed open can leave a shared-memory index and an empty journal that were not there
+    /// before; they hold nothing of the save (it never got as far as writing), so they go.
+    /// </summary>
+    private static void RemoveNewCompanions(string path, bool[] existedBefore)
+    {
+        for (var i = 0; i < existedBefore.Length; i++)
+        {
+            var companion = new FileInfo(path + SaveFileCheck.CompanionSuffixes[i]);
+            if (existedBefore[i] || !companion.Exists) continue;
+            if (companion.Name.EndsWith("-shm", StringComparison.Ordinal) || companion.Length == 0)
+            {
+                try
+                {
+                    companion.Delete();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Cannot remove {companion.FullName}: {OneLine(e.Message)}");
+                }
+            }
+        }
+    }
+
+    private static string? LatestAside(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + AsideMarker;
+        string? latest = null;
+        var latestNumber = 0;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, prefix + "*"))
+        {
+            var suffix = Path.GetFileName(entry)[prefix.Length..];
+            if (int.TryParse(suffix, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > latestNumber)
+            {
+                latestNumber = n;
+                latest = entry;
+            }
+        }
+        return latest;
     }
 
     private static void PrepareFolder(string folder)
@@ -95,20 +165,41 @@ public static class KeyValueStoreOpener
         return null;
     }
 
-    private static SqliteKeyValueStore CreateFresh(string folder, string path)
+    private static SqliteKeyValueStore CreateFresh(string path)
     {
+        var existed = File.Exists(path);
         try
         {
             return new SqliteKeyValueStore(path);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(folder, $"a new save file cannot be created there ({e.Message})", e);
+            // An empty file left by the failed attempt would stand in the way of the next start.
+            if (!existed) DeleteIfEmpty(path);
+            var why = e is SqliteException sqlite ? SqliteFault.Describe(sqlite) : OneLine(e.Message);
+            throw DataFolderException.ForSaveFile(path, $"a new save file cannot be created ({why})", e);
         }
     }
 
-    private static bool IsInUse(SqliteException e) =>
-        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+    private static void DeleteIfEmpty(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length == 0) info.Delete();
+            foreach (var suffix in SaveFileCheck.CompanionSuffixes)
+            {
+                var companion = new FileInfo(path + suffix);
+                if (companion.Exists && companion.Length == 0) companion.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot remove the empty save file {path}: {OneLine(e.Message)}");
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     /// <summary>
     /// Renames the file and its companions to the first free "save.db.corrupt-N" name.
@@ -123,7 +214,7 @@ public static class KeyValueStoreOpener
             try
             {
                 Move(path, aside);
-                foreach (var suffix in CompanionSuffixes)
+                foreach (var suffix in SaveFileCheck.CompanionSuffixes)
                 {
                     if (File.Exists(path + suffix)) Move(path + suffix, aside + suffix);
                 }
@@ -135,7 +226,7 @@ public static class KeyValueStoreOpener
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new DataFolderException(folder, $"the unreadable save file cannot be moved aside ({e.Message})", e);
+                throw new DataFolderException(folder, $"the damaged save file cannot be moved aside ({e.Message})", e);
             }
         }
     }
@@ -151,7 +242,7 @@ public static class KeyValueStoreOpener
 
     private static bool AnyCompanionExists(string path)
     {
-        foreach (var suffix in CompanionSuffixes)
+        foreach (var suffix in SaveFileCheck.CompanionSuffixes)
         {
             if (AnyExists(path + suffix)) return true;
         }

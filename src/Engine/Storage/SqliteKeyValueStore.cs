@@ -7,7 +7,9 @@ namespace NineBanners.Engine.Storage;
 /// <summary>
 /// The saved-data store on disk: one SQLite file with one table of key, kind and value.
 /// Reads come from an in-memory copy loaded at open, so they never touch the disk.
-/// Every write goes straight to the file in its own statement before it returns.
+/// Every write goes straight to the file in its own statement before it returns. A write the
+/// machine refuses (a full disk, say) never stops the game: the value stays in memory, the
+/// fault is logged once, and the write is tried again with the next one, at Save and at close.
 /// Used from the main thread only, like the rest of the engine.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -22,6 +24,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private const long KindInt = 0;
     private const long KindString = 1;
+    // Only for writes waiting to be retried: the key was deleted.
+    private const long KindDeleted = -1;
 
     private const string CreateTableSql =
         "CREATE TABLE entries (" +
@@ -34,18 +38,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         "INSERT INTO entries (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value;";
 
-    // Column name, declared type, NOT NULL, part of the primary key: what a valid file must have.
-    private static readonly (string Name, string Type, bool NotNull, bool Key)[] ExpectedColumns =
-    {
-        ("key", "TEXT", true, true),
-        ("kind", "INTEGER", true, false),
-        ("int_value", "INTEGER", false, false),
-        ("text_value", "TEXT", false, false),
-    };
-
-    // Every SQLite database file starts with these 16 bytes.
-    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
-
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
@@ -56,12 +48,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _upsertText;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
+    // Writes that failed, the newest per key, waiting to be tried again; empty nearly always.
+    private readonly Dictionary<string, (long Kind, int Int, string? Text)> _unwritten = new(StringComparer.Ordinal);
+    private string? _writeFault;
+    private bool _checkpointWarned;
     private bool _disposed;
 
     /// <summary>
     /// Opens the save file at <paramref name="path"/>, creating it if it is missing or empty,
     /// and loads every entry. Throws <see cref="SqliteException"/> if the file is not a readable
-    /// database and <see cref="InvalidDataException"/> if it is a database but not a save file.
+    /// database, <see cref="InvalidDataException"/> if it is a database but not a save file, and
+    /// <see cref="NewerSaveFormatException"/> if a newer version of the game wrote it.
     /// </summary>
     public SqliteKeyValueStore(string path)
     {
@@ -70,7 +67,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         // SQLite would take a foreign file's -wal for its own and delete it on close, so
         // a file that is plainly not a database is turned away before SQLite sees it.
-        CheckHeader(Path);
+        SaveFileFormat.CheckHeader(Path);
 
         // No pooling: when the store is disposed the file must really be closed, so that a
         // damaged file can be moved aside and tests can delete their folders.
@@ -86,8 +83,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _connection.Open();
             // Only read until the file is known to be ours: a file that gets moved aside
             // must keep its original bytes.
-            CheckIntegrity();
-            var isNew = CheckSchema();
+            SaveFileFormat.CheckIntegrity(_connection);
+            var isNew = SaveFileFormat.CheckSchema(_connection);
             Configure();
             if (isNew) CreateSchema();
             else LoadEntries();
@@ -137,10 +134,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         key = WellFormed(key);
         if (_ints.TryGetValue(key, out var current) && current == value) return;
 
-        // The file first: if the write fails, the copy in memory still matches the disk.
-        Upsert(key, KindInt, value, DBNull.Value);
         _strings.Remove(key);
         _ints[key] = value;
+        Write(key, KindInt, value, null);
     }
 
     public void SetString(string key, string value)
@@ -152,9 +148,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         value = WellFormed(value);
         if (_strings.TryGetValue(key, out var current) && string.Equals(current, value, StringComparison.Ordinal)) return;
 
-        Upsert(key, KindString, DBNull.Value, value);
         _ints.Remove(key);
         _strings[key] = value;
+        Write(key, KindString, 0, value);
     }
 
     public void DeleteKey(string key)
@@ -164,11 +160,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         key = WellFormed(key);
         if (!HasKey(key)) return;
 
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
         _ints.Remove(key);
         _strings.Remove(key);
+        Write(key, KindDeleted, 0, null);
     }
+
+    /// <summary>Why writes are failing, while some changes are only in memory; null when all is on disk.</summary>
+    public string? WriteFault => _unwritten.Count > 0 ? _writeFault : null;
+
+    /// <summary>
+    /// Tries once more to write the changes that failed. Returns null when everything is on disk,
+    /// else one line naming the file and the fault, fit to show the player.
+    /// </summary>
+    public string? RetryFailedWrites()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_unwritten.Count == 0 || TryWriteUnwritten()) return null;
+        return $"Cannot write the save file '{Path}': {_writeFault}; the progress since then was not saved.";
+    }
+
+    /// <summary>Makes the file refuse to grow past <paramref name="pages"/> pages, as a full disk would; for tests.</summary>
+    internal void LimitPagesForTests(long pages) =>
+        Execute("PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
 
     /// <summary>
     /// Copies the journal into the main file and syncs both to the disk, so the save is
@@ -178,23 +191,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-        using var reader = command.ExecuteReader();
-        if (reader.Read() && reader.GetInt64(0) != 0)
+        if (_unwritten.Count > 0 && !TryWriteUnwritten()) return;
+        try
         {
-            Log.Warning($"Save file {Path}: the journal could not be fully copied in; another program has it open.");
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) != 0)
+            {
+                Log.Warning($"Save file {Path}: the journal could not be fully copied in; another program has it open.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Every write is already safe in the journal; copying it in can wait for a later Save or the close.
+            if (_checkpointWarned) return;
+            _checkpointWarned = true;
+            Log.Warning($"Save file {Path}: the journal could not be copied in: {SqliteFault.Describe(e)}");
         }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
+        if (_unwritten.Count > 0) TryWriteUnwritten();
         _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
-        // Closing the last connection copies the journal into the file and removes it.
-        _connection.Dispose();
+        try
+        {
+            // Closing the last connection copies the journal into the file and removes it.
+            _connection.Dispose();
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"Save file {Path}: closing failed: {SqliteFault.Describe(e)}");
+        }
     }
 
     /// <summary>
@@ -221,13 +253,69 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return text;
     }
 
-    private void Upsert(string key, long kind, object intValue, object textValue)
+    private void Write(string key, long kind, int intValue, string? text)
     {
+        // Earlier failed writes go first; while they still fail, this one waits with them.
+        if (_unwritten.Count > 0 && !TryWriteUnwritten())
+        {
+            _unwritten[key] = (kind, intValue, text);
+            return;
+        }
+        try
+        {
+            WriteNow(key, kind, intValue, text);
+        }
+        catch (SqliteException e)
+        {
+            _unwritten[key] = (kind, intValue, text);
+            NoteWriteFault(e);
+        }
+    }
+
+    private bool TryWriteUnwritten()
+    {
+        foreach (var (key, write) in _unwritten.ToArray())
+        {
+            try
+            {
+                WriteNow(key, write.Kind, write.Int, write.Text);
+            }
+            catch (SqliteException e)
+            {
+                NoteWriteFault(e);
+                return false;
+            }
+            _unwritten.Remove(key);
+        }
+        if (_writeFault != null)
+        {
+            Log.Warning($"Save file {Path}: writing works again; the progress kept in memory is saved.");
+            _writeFault = null;
+        }
+        return true;
+    }
+
+    // Logged once until writing works again, not at every write.
+    private void NoteWriteFault(SqliteException e)
+    {
+        if (_writeFault != null) return;
+        _writeFault = SqliteFault.Describe(e);
+        Log.Warning($"Cannot write the save file {Path}: {_writeFault}; the game goes on with the progress kept in memory and tries again at each change.");
+    }
+
+    private void WriteNow(string key, long kind, int intValue, string? text)
+    {
+        // No transaction is open, so each statement commits on its own before it returns.
+        if (kind == KindDeleted)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
         _upsertKey.Value = key;
         _upsertKind.Value = kind;
-        _upsertInt.Value = intValue;
-        _upsertText.Value = textValue;
-        // No transaction is open, so this statement commits on its own before it returns.
+        _upsertInt.Value = kind == KindInt ? intValue : DBNull.Value;
+        _upsertText.Value = kind == KindString ? text! : DBNull.Value;
         _upsert.ExecuteNonQuery();
     }
 
@@ -246,57 +334,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Execute("PRAGMA synchronous = NORMAL;");
     }
 
-    private static void CheckHeader(string path)
-    {
-        if (!File.Exists(path)) return;
-        Span<byte> header = stackalloc byte[SqliteHeader.Length];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (stream.Length == 0) return;
-        var read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length || !header.SequenceEqual(SqliteHeader))
-        {
-            throw new InvalidDataException("it is not a SQLite database");
-        }
-    }
-
-    private void CheckIntegrity()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
-        using var reader = command.ExecuteReader();
-        if (!reader.Read()) throw new InvalidDataException("the integrity check gave no answer");
-        var first = reader.GetString(0);
-        if (!string.Equals(first, "ok", StringComparison.Ordinal))
-        {
-            // The report can run to many lines; the first problem is enough for the log.
-            var problem = first.ReplaceLineEndings(" ").Trim();
-            if (reader.Read()) problem += " " + reader.GetString(0).ReplaceLineEndings(" ").Trim();
-            throw new InvalidDataException($"the integrity check failed: {problem}");
-        }
-    }
-
-    /// <summary>True when the file is new or empty and needs the table; throws when it is not a save file.</summary>
-    private bool CheckSchema()
-    {
-        var applicationId = ScalarInt("PRAGMA application_id;");
-        var objectCount = ScalarInt("SELECT count(*) FROM sqlite_schema;");
-        if (objectCount == 0 && (applicationId == 0 || applicationId == ApplicationId)) return true;
-
-        if (applicationId != ApplicationId)
-        {
-            throw new InvalidDataException("it is a database from another program, not a save file");
-        }
-
-        var version = ScalarInt("PRAGMA user_version;");
-        if (version != SchemaVersion)
-        {
-            throw new InvalidDataException($"it has save format {version}, this game reads format {SchemaVersion}");
-        }
-
-        CheckColumns();
-        return false;
-    }
-
     private void CreateSchema()
     {
         using var transaction = _connection.BeginTransaction();
@@ -304,26 +341,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Execute(SetApplicationIdSql, transaction);
         Execute(SetSchemaVersionSql, transaction);
         transaction.Commit();
-    }
-
-    private void CheckColumns()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('entries') ORDER BY cid;";
-        using var reader = command.ExecuteReader();
-        var index = 0;
-        while (reader.Read())
-        {
-            if (index >= ExpectedColumns.Length) throw new InvalidDataException("the entries table has extra columns");
-            var expected = ExpectedColumns[index];
-            var matches = string.Equals(reader.GetString(0), expected.Name, StringComparison.Ordinal)
-                && string.Equals(reader.GetString(1), expected.Type, StringComparison.OrdinalIgnoreCase)
-                && (reader.GetInt64(2) != 0) == expected.NotNull
-                && (reader.GetInt64(3) != 0) == expected.Key;
-            if (!matches) throw new InvalidDataException($"the entries table's column '{reader.GetString(0)}' is not as expected");
-            index++;
-        }
-        if (index != ExpectedColumns.Length) throw new InvalidDataException("the entries table is missing or incomplete");
     }
 
     private void LoadEntries()
@@ -360,13 +377,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.CommandText = sql;
         command.Transaction = transaction;
         command.ExecuteNonQuery();
-    }
-
-    private long ScalarInt(string sql)
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private string ScalarText(string sql)

@@ -31,6 +31,26 @@ public static class GameProcess
         Start(temp, Dotnet(), [GameDll, .. args], withDisplay);
 
     /// <summary>
+    /// Runs the game, without a display, as the unprivileged user <paramref name="uid"/> (root
+    /// ignores file modes, so permission faults show only this way). The caller makes the temp
+    /// folder reachable for that user; HOME points into it.
+    /// </summary>
+    public static ProcessResult RunAsUser(TempFolder temp, int uid, IEnumerable<string> args)
+    {
+        var id = uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Start(temp, "setpriv", [$"--reuid={id}", $"--regid={id}", "--clear-groups", Dotnet(), GameDll, .. args],
+            withDisplay: false, home: temp.Path);
+    }
+
+    /// <summary>
+    /// Starts the game without a display and returns at once, its output redirected, for tests
+    /// that stop it themselves; the caller reads both streams and disposes the process.
+    /// </summary>
+    public static Process StartWithoutDisplay(TempFolder temp, IEnumerable<string> args) =>
+        Process.Start(Info(temp, Dotnet(), [GameDll, .. args], withDisplay: false, home: null))
+        ?? throw new InvalidOperationException("cannot start the game");
+
+    /// <summary>
     /// Runs the game on a virtual display. Window tests run in parallel, and "xvfb-run -a" alone
     /// races for the same free display number, so each run starts its search at its own number.
     /// </summary>
@@ -54,7 +74,7 @@ public static class GameProcess
     private static readonly int XvfbBase = 200 + Environment.ProcessId % 50 * 120;
     private static int _xvfbRuns;
 
-    private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay)
+    private static ProcessStartInfo Info(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay, string? home)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -66,12 +86,18 @@ public static class GameProcess
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = temp.Combine("state");
         info.Environment["XDG_DATA_HOME"] = temp.Combine("xdg-data");
+        if (home != null) info.Environment["HOME"] = home;
         if (!withDisplay)
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return info;
+    }
 
+    private static ProcessResult Start(TempFolder temp, string program, IEnumerable<string> args, bool withDisplay, string? home = null)
+    {
+        var info = Info(temp, program, args, withDisplay, home);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

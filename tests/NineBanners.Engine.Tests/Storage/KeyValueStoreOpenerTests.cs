@@ -58,7 +58,7 @@ public sealed class KeyValueStoreOpenerTests : IDisposable
     [InlineData("truncated-header")]
     [InlineData("foreign-schema")]
     [InlineData("foreign-empty-database")]
-    [InlineData("newer-format")]
+    [InlineData("older-format")]
     [InlineData("wrong-columns")]
     [InlineData("missing-table")]
     [InlineData("number-out-of-range")]
@@ -134,22 +134,6 @@ public sealed class KeyValueStoreOpenerTests : IDisposable
         Assert.Equal(shmBytes, File.ReadAllBytes(aside + "-shm"));
     }
 
-    [Fact]
-    public void A_folder_named_like_the_save_file_is_moved_aside()
-    {
-        Directory.CreateDirectory(SavePath);
-        File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
-
-        var result = KeyValueStoreOpener.Open(_folder.Path);
-        using (result.Store)
-        {
-            Assert.NotNull(result.Notice);
-            result.Store.SetInt("a", 1);
-        }
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(SavePath + ".corrupt-1", "inside.txt")));
-        Assert.True(File.Exists(SavePath));
-    }
-
     [Theory]
     [InlineData("blocker/NineBanners", "is a file, not a folder")]
     [InlineData("blocker/a/b/NineBanners", "is a file, not a folder")]
@@ -187,9 +171,9 @@ public sealed class KeyValueStoreOpenerTests : IDisposable
             case "foreign-empty-database":
                 RunSql(path, "PRAGMA application_id = 42; PRAGMA user_version = 3;");
                 break;
-            case "newer-format":
+            case "older-format":
                 WriteSave(path);
-                RunSql(path, "PRAGMA user_version = 99;");
+                RunSql(path, "PRAGMA user_version = 0;");
                 break;
             case "wrong-columns":
                 RunSql(path, "PRAGMA application_id = 1312969558; PRAGMA user_version = 1; CREATE TABLE entries (key TEXT PRIMARY KEY, value BLOB);");
