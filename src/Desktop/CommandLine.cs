@@ -182,6 +182,8 @@ public static class CommandLine
                 options = options with { Seed = seed };
                 return null;
             case "--data-dir":
+                // Blanks alone would otherwise fall back to the player's own save folder.
+                if (string.IsNullOrWhiteSpace(value)) return "--data-dir needs a folder, not only blanks";
                 options = options with { DataDir = value };
                 return null;
             case "--assets":
