@@ -6,16 +6,18 @@ namespace NineBanners.Engine.Diagnostics;
 /// <summary>
 /// Appends log lines, stamped with the wall-clock time, to a file (the user's state folder
 /// holds "log.txt"). The previous run's log is kept as "log.1.txt".
-/// Copies of the game on different data folders share this file, so every line and the
-/// rotation at start are written under an exclusive lock on "log.lock" beside it: a line is
-/// appended whole at the file's current end, and a rotation by another process only sends the
-/// next lines to the new file. Log lines are rare, so the file is opened for each one.
+/// Copies of the game on different data folders share this file. Every line is appended whole
+/// at the file's current end under an exclusive lock on "log.lock" beside it (log lines are
+/// rare, so the file is opened for each one). Each open sink holds a shared lock on "log.users",
+/// and the log is rotated at start only when no other sink holds one, so a second copy never
+/// moves away, or overwrites, the lines of one still running.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "log.txt";
     public const string PreviousFileName = "log.1.txt";
     public const string LockFileName = "log.lock";
+    public const string UsersFileName = "log.users";
 
     /// <summary>How often (about a millisecond apart) a line tries for the lock before it is written regardless.</summary>
     private const int LockAttempts = 2000;
@@ -27,6 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static readonly UTF8Encoding Utf8 = new(false);
 
     private readonly string _lockPath;
+    private readonly FileStream? _user;
     private readonly object _gate = new();
     private bool _disposed;
 
@@ -37,11 +40,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Directory.CreateDirectory(dir);
         _lockPath = System.IO.Path.Combine(dir, LockFileName);
         PreviousPath = System.IO.Path.ChangeExtension(Path, ".1" + System.IO.Path.GetExtension(Path));
+        var users = System.IO.Path.Combine(dir, UsersFileName);
+        // Under the write lock, so no other sink starts between the look at the users and joining them.
         using (TakeLock())
         {
-            if (File.Exists(Path) && new FileInfo(Path).Length > 0) File.Move(Path, PreviousPath, overwrite: true);
+            if (AloneOn(users) && File.Exists(Path) && new FileInfo(Path).Length > 0) File.Move(Path, PreviousPath, overwrite: true);
             // Opened once here so that a log file that cannot be written is found at start.
-            using var _ = OpenForAppend();
+            OpenForAppend().Dispose();
+            _user = Join(users);
         }
     }
 
@@ -108,6 +114,38 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return file;
     }
 
+    /// <summary>Whether no other sink uses the log: the users file can be locked exclusively.</summary>
+    private static bool AloneOn(string users)
+    {
+        try
+        {
+            using var probe = new FileStream(users, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            return true;
+        }
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a users file nobody can tell; keeping the old lines is the safe side.
+            return false;
+        }
+    }
+
+    /// <summary>A shared lock on the users file (read-only opens take a shared one), held while the sink is open.</summary>
+    private static FileStream? Join(string users)
+    {
+        try
+        {
+            return new FileStream(users, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// The exclusive lock on the lock file; another process holds it only for one write, so a
     /// short wait is enough. If it cannot be had (a process stopped while holding it, a lock file
@@ -137,6 +175,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _disposed = true;
+        lock (_gate)
+        {
+            _disposed = true;
+            _user?.Dispose();
+        }
     }
 }
