@@ -9,8 +9,8 @@ namespace NineBanners.Desktop;
 /// <summary>
 /// Checks every file the run will write (--report, --screenshot and the script's report and
 /// screenshot lines) before the game starts, so a bad name is refused at once and not found
-/// after an hour's run: each must be a new or ordinary file in a folder that exists and can be
-/// written, and none may be one of the game's own files (the save and its journals, the lock,
+/// after an hour's run: each must be a new or ordinary file in a folder that can be written (or
+/// made, as the writers make a missing one), and none may be one of the game's own files (the save and its journals, the lock,
 /// analytics, the log, the configuration, the script). Names are compared after following
 /// symbolic links.
 /// </summary>
@@ -57,7 +57,7 @@ internal static class OutputPathCheck
         if (string.Equals(folder, dataFolder, StringComparison.Ordinal)
             && Path.GetFileName(real).StartsWith(KeyValueStoreOpener.FileName, StringComparison.Ordinal))
             return $"is one of the game's save files ({real}); choose another file";
-        if (folder == null || !Directory.Exists(folder)) return $"cannot be written: the folder {folder} does not exist";
+        if (folder == null) return "is not a file";
         return File.Exists(real) ? CheckExisting(real) : CheckFolder(folder);
     }
 
@@ -78,9 +78,22 @@ internal static class OutputPathCheck
         }
     }
 
+    /// <summary>
+    /// The folder must take a new file. One that does not exist yet is made when the file is
+    /// written, so then the nearest folder that does exist must take new entries, and nothing
+    /// on the way may be a file.
+    /// </summary>
     private static string? CheckFolder(string folder)
     {
-        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        var existing = folder;
+        while (!Directory.Exists(existing))
+        {
+            if (File.Exists(existing)) return $"cannot be written: {existing} is a file, not a folder";
+            var parent = Path.GetDirectoryName(existing);
+            if (parent == null) return $"cannot be written: the folder {folder} cannot be made";
+            existing = parent;
+        }
+        var probe = Path.Combine(existing, $".write-test-{Environment.ProcessId}");
         try
         {
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
@@ -88,7 +101,7 @@ internal static class OutputPathCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"cannot be written in the folder {folder} ({Program.OneLine(e.Message)})";
+            return $"cannot be written in the folder {existing} ({Program.OneLine(e.Message)})";
         }
     }
 

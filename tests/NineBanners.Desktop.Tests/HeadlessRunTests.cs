@@ -10,8 +10,6 @@ public sealed class HeadlessRunTests
     public void A_headless_run_needs_no_display_and_reports_the_map_it_reached()
     {
         using var temp = new TempFolder();
-        // The report's folder must exist: a missing one is refused at start.
-        Directory.CreateDirectory(temp.Combine("out"));
         var report = temp.Combine("out", "r.json");
         var result = GameProcess.Run(temp,
             ["--headless", "--quit-after", "5", "--seed", "42", "--report", report, "--data-dir", temp.Combine("data")]);

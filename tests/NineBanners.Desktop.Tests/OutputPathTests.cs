@@ -22,13 +22,13 @@ public sealed class OutputPathTests
     [InlineData("report on the log", "is the game's log file")]
     [InlineData("report on the script", "is the game's script")]
     [InlineData("report on a folder", "is a folder")]
-    [InlineData("report into a missing folder", "does not exist")]
+    [InlineData("report into a folder under a file", "is a file, not a folder")]
     [InlineData("report where nothing can be written", "cannot be written in the folder /proc")]
     [InlineData("report on a FIFO", "is not an ordinary file")]
     [InlineData("report on a loop of links", "go round in a loop")]
     [InlineData("screenshot through a link to the save", "is the game's save file")]
     [InlineData("script report on the save", "line 2: report")]
-    [InlineData("script screenshot into a missing folder", "line 3: screenshot")]
+    [InlineData("script screenshot into a folder that cannot be made", "line 3: screenshot")]
     public void A_bad_output_file_is_refused_at_start_with_one_line_and_exit_2(string setup, string fault)
     {
         using var temp = new TempFolder();
@@ -66,7 +66,10 @@ public sealed class OutputPathTests
                 break;
             case "report on the script": args.AddRange([.. Report(script), "--script", script]); break;
             case "report on a folder": args.AddRange(Report(temp.Path)); break;
-            case "report into a missing folder": args.AddRange(Report(temp.Combine("missing", "r.json"))); break;
+            case "report into a folder under a file":
+                File.WriteAllText(temp.Combine("blocker"), "not a folder");
+                args.AddRange(Report(temp.Combine("blocker", "reports", "r.json")));
+                break;
             case "report where nothing can be written": args.AddRange(Report("/proc/nine-banners-report.json")); break;
             case "report on a FIFO":
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [temp.Combine("pipe")])) mkfifo.WaitForExit();
@@ -85,8 +88,8 @@ public sealed class OutputPathTests
                 File.WriteAllText(script, $"at 1 report ok.json\nat 1.5 report {save}\nat 2 quit\n");
                 args.AddRange(["--headless", "--script", script]);
                 break;
-            case "script screenshot into a missing folder":
-                File.WriteAllText(script, "at 1 report ok.json\nat 1.2 screenshot ok.png\nat 1.5 screenshot missing/shot.png\nat 2 quit\n");
+            case "script screenshot into a folder that cannot be made":
+                File.WriteAllText(script, "at 1 report ok.json\nat 1.2 screenshot shots/ok.png\nat 1.5 screenshot /proc/shots/shot.png\nat 2 quit\n");
                 args.AddRange(["--script", script]);
                 break;
             default: throw new ArgumentException(setup);

@@ -33,6 +33,10 @@ public sealed class DataFolderLock : IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         var fullFolder = System.IO.Path.GetFullPath(folder);
+        // The same words as the save's opener, which meets these folders when there is no lock.
+        if (File.Exists(fullFolder)) throw new DataFolderException(fullFolder, "a file with that name is in the way");
+        var blocker = FindFileAncestor(fullFolder);
+        if (blocker != null) throw new DataFolderException(fullFolder, $"'{blocker}' is a file, not a folder");
         try
         {
             Directory.CreateDirectory(fullFolder);
@@ -58,7 +62,11 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderException(fullFolder, "another copy of Nine Banners is already running on it", e);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            throw new DataFolderException(fullFolder, $"it cannot be written ({e.Message})", e);
+        }
+        catch (IOException e)
         {
             throw new DataFolderException(fullFolder, $"its lock file {path} cannot be opened ({e.Message})", e);
         }
@@ -76,6 +84,16 @@ public sealed class DataFolderLock : IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
 
     private static bool IsHeldElsewhere(IOException e) => e.HResult is WouldBlock or SharingViolation;
+
+    private static string? FindFileAncestor(string folder)
+    {
+        for (var dir = System.IO.Path.GetDirectoryName(folder); !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return dir;
+            if (Directory.Exists(dir)) return null;
+        }
+        return null;
+    }
 
     private static bool LockingSwitchedOff()
     {

@@ -54,15 +54,18 @@ public sealed class DataFolderLockTests
         Assert.Contains(fault, e.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_data_folder_that_is_a_file_is_a_data_folder_fault()
+    [Theory]
+    [InlineData("data", "a file with that name is in the way")]
+    [InlineData("data/saves", "is a file, not a folder")]
+    public void A_data_folder_where_a_file_stands_is_a_data_folder_fault(string folderUnderFile, string fault)
     {
         using var temp = new TempFolder();
-        var folder = temp.Combine("data");
-        File.WriteAllText(folder, "not a folder");
+        File.WriteAllText(temp.Combine("data"), "not a folder");
+        var folder = temp.Combine(folderUnderFile);
 
         var e = Assert.Throws<DataFolderException>(() => DataFolderLock.Acquire(folder));
         Assert.Equal(folder, e.Folder);
+        Assert.Contains(fault, e.Message, StringComparison.Ordinal);
     }
 
     private static void MakeFifo(string path)
