@@ -121,6 +121,7 @@ internal static class OutputPathCheck
             files.Add(new(Path.Combine(stateFolder, FileLogSink.FileName), "log file"));
             files.Add(new(Path.Combine(stateFolder, FileLogSink.PreviousFileName), "log file"));
             files.Add(new(Path.Combine(stateFolder, FileLogSink.LockFileName), "log lock file"));
+            files.Add(new(Path.Combine(stateFolder, FileLogSink.UsersFileName), "log lock file"));
         }
         if (options.Script != null) files.Add(new(options.Script, "script"));
         var resolved = new List<OwnFile>(files.Count);

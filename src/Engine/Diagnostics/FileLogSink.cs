@@ -56,9 +56,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The previous run's log.</summary>
     public string PreviousPath { get; }
 
-    /// <summary>The reason the latest line could not be written, or null.</summary>
-    public string? Problem { get; private set; }
-
     /// <summary>Opens the log in <paramref name="folder"/>, or returns null (with the reason) when it cannot be written.</summary>
     public static FileLogSink? TryOpen(string folder, out string? problem)
     {
@@ -88,12 +85,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
                     using var file = OpenForAppend();
                     file.Write(bytes);
                 }
-                Problem = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A log that cannot be written must not stop the game; the terminal still has the line.
-                Problem = e.Message;
             }
         }
     }
