@@ -3,6 +3,7 @@ using NineBanners.Desktop.Tests.Support;
 namespace NineBanners.Desktop.Tests;
 
 /// <summary>Analytics are best-effort: an analytics file that fails is one line in the log, and the match plays to its end.</summary>
+[Collection(BackgroundRunCollection.Name)]
 public sealed class AnalyticsFileTests
 {
     [Theory]

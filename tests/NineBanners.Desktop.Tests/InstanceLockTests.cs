@@ -3,6 +3,7 @@ using NineBanners.Desktop.Tests.Support;
 namespace NineBanners.Desktop.Tests;
 
 /// <summary>One copy of the game per data folder: a second is refused before it opens anything there; copies on different folders share the log.</summary>
+[Collection(BackgroundRunCollection.Name)]
 public sealed class InstanceLockTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using NineBanners.Desktop.Tests.Support;
 namespace NineBanners.Desktop.Tests;
 
 /// <summary>SIGTERM, SIGINT and SIGHUP end a run as a quit does: exit 0, the report (and screenshot) written, the save closed.</summary>
+[Collection(BackgroundRunCollection.Name)]
 public sealed class SignalTests
 {
     [Theory]
