@@ -30,7 +30,7 @@ public static class CommandLine
         "Options:",
         "  -h, --help             Show this text and exit.",
         "  --seed N               Seed of the match's random numbers (0 to 18446744073709551615; default 1).",
-        "  --data-dir DIR         Keep saved data in DIR instead of $XDG_DATA_HOME/NineBanners.",
+        "  --data-dir DIR         Keep saved data in DIR instead of $XDG_DATA_HOME/NineBanners (not only blanks).",
         "  --assets DIR           Read the shipped files (GameConfigManifest.json) from DIR instead of",
         "                         the Assets folder next to the game; for modders and tests.",
         $"  --window WxH           Window size in pixels (default {CommandLineOptions.DefaultWindowWidth}x{CommandLineOptions.DefaultWindowHeight});" +
@@ -67,12 +67,16 @@ public static class CommandLine
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
+        "One copy of the game runs on a data folder at a time; a second one exits 4.",
+        "The --report and --screenshot files (and a script's) are checked before the run starts (exit 2).",
+        "SIGTERM, SIGINT and SIGHUP end the run as a quit does: files written, the save closed, exit 0.",
         "",
         "In the window, F11 switches between a window and the full screen.",
         "",
         "Exit codes:",
         "  0 ok, 1 unexpected failure (or a script's click on a control not shown), 2 bad command line or script,",
-        "  3 broken configuration, 4 data folder problem, 5 no display for a window, 6 screenshot or report not written.");
+        "  3 broken configuration, 4 data folder problem (or in use by another copy), 5 no display for a window,",
+        "  6 screenshot or report not written.");
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -182,6 +186,8 @@ public static class CommandLine
                 options = options with { Seed = seed };
                 return null;
             case "--data-dir":
+                // Blanks alone would otherwise fall back to the player's own save folder.
+                if (string.IsNullOrWhiteSpace(value)) return "--data-dir needs a folder, not only blanks";
                 options = options with { DataDir = value };
                 return null;
             case "--assets":

@@ -41,7 +41,8 @@ public static class GameWindow
 
     /// <summary>Runs until the window is closed or the game time of --quit-after has passed; returns the exit code.</summary>
     /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
-    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
+    /// <param name="stop">A signal to end the run; it ends as a closed window does.</param>
+    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
@@ -93,7 +94,7 @@ public static class GameWindow
                     }
                     return FrameBenchmark.Run(app, options, scene, Overlay);
                 }
-                return Loop(app, options, scene, ui, notices, speakers, script);
+                return Loop(app, options, scene, ui, notices, speakers, script, stop);
             }
             finally
             {
@@ -141,7 +142,7 @@ public static class GameWindow
     }
 
     private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
-        RaylibAudioDevice? speakers, ScriptRunner? script)
+        RaylibAudioDevice? speakers, ScriptRunner? script, StopSignals? stop)
     {
         var code = ExitCodes.Ok;
         var keyboard = new KeyboardFeed(KeyboardInput.Of(app.World));
@@ -157,7 +158,7 @@ public static class GameWindow
             last = now;
 
             // A close request still gets one more frame drawn, for the screenshot.
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || stop is { Requested: true };
             ui.PollPointer(Raylib.GetScreenHeight());
             keyboard.Poll();
             // A minimised window is the desktop's paused app: the game's pause listeners (the ad service) hear of it.

@@ -8,7 +8,8 @@ namespace NineBanners.Desktop;
 public static class HeadlessRunner
 {
     /// <param name="script">Timed input played before each frame; the run stops when it quits or fails.</param>
-    internal static void Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
+    /// <param name="stop">A signal to end the run; it stops before the next frame.</param>
+    internal static void Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
@@ -19,7 +20,7 @@ public static class HeadlessRunner
         app.World.Notices.added += OnNotice;
         try
         {
-            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null))
+            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null) && stop is not { Requested: true })
             {
                 script?.BeforeTick(app.SimulatedSeconds);
                 if (script is { Stopped: true }) break;

@@ -1,4 +1,5 @@
 using NineBanners.Desktop.Scripting;
+using NineBanners.Engine.Assets;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
 using NineBanners.Engine.Storage;
@@ -34,28 +35,76 @@ public static class Program
 
         var console = new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning);
         Log.AddSink(console);
-        var file = OpenFileLog();
         try
         {
-            return Run(options, script);
+            return Start(options, script);
         }
         finally
         {
-            if (file != null)
-            {
-                Log.RemoveSink(file);
-                file.Dispose();
-            }
             Log.RemoveSink(console);
         }
     }
 
-    private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
+    /// <summary>
+    /// Checks the output files, then locks the data folder before anything in it or the shared
+    /// log file is opened, so a second copy on the same folder stops here and two first starts
+    /// never race to create the save.
+    /// </summary>
+    private static int Start(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
+        }
+        catch (DataFolderException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.DataFolderProblem;
+        }
+        var outputProblem = OutputPathCheck.Check(options, script, dataFolder,
+            options.AssetFolder == null ? AssetLibrary.DefaultFolder : Path.GetFullPath(options.AssetFolder), StateFolderOrNull());
+        if (outputProblem != null)
+        {
+            Log.Error(outputProblem);
+            return ExitCodes.BadCommandLine;
+        }
+
+        // From here a signal ends the run as a quit does (exit 0, report written, save closed).
+        using var stop = new StopSignals();
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(dataFolder);
+        }
+        catch (DataFolderException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.DataFolderProblem;
+        }
+        using (folderLock)
+        {
+            var file = OpenFileLog();
+            try
+            {
+                return Run(options, script, dataFolder, stop);
+            }
+            finally
+            {
+                if (file != null)
+                {
+                    Log.RemoveSink(file);
+                    file.Dispose();
+                }
+            }
+        }
+    }
+
+    private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script, string dataFolder, StopSignals stop)
     {
         GameApp app;
         try
         {
-            var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
             Log.Info($"Nine Banners starting: seed {options.Seed}, data folder {dataFolder}, " +
                      (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
@@ -89,13 +138,14 @@ public static class Program
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options, runner);
+                    HeadlessRunner.Run(app, options, runner, stop);
                     code = ExitCodes.Ok;
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options, runner);
+                    code = GameWindow.Run(app, options, runner, stop);
                 }
+                if (stop.Requested) Log.Info("Stopped by a signal: ending the run as a quit does");
                 if (runner?.Failure != null)
                 {
                     Log.Error(runner.Failure);
@@ -164,6 +214,18 @@ public static class Program
         catch (DataFolderException e)
         {
             Log.Warning($"no log file: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? StateFolderOrNull()
+    {
+        try
+        {
+            return DataFolder.ResolveStateFolder();
+        }
+        catch (DataFolderException)
+        {
             return null;
         }
     }

@@ -32,16 +32,20 @@ public sealed class StartupFailureTests
     [InlineData("out of range", "--window", "0x0")]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--headless needs --quit-after", "--headless")]
+    [InlineData("--data-dir needs a folder, not only blanks", "--headless", "--quit-after", "1", "--data-dir", " ")]
+    [InlineData("--data-dir needs a folder, not only blanks", "--headless", "--quit-after", "1", "--data-dir= \t\n")]
     public void A_bad_command_line_exits_2_with_one_line(string fragment, params string[] args)
     {
         using var temp = new TempFolder();
-        var result = GameProcess.Run(temp, [.. args, "--data-dir", temp.Combine("data")]);
+        // A blank --data-dir comes last, as it would alone; the others get a folder of their own.
+        var result = GameProcess.Run(temp, args.Any(a => a.StartsWith("--data-dir", StringComparison.Ordinal)) ? args : [.. args, "--data-dir", temp.Combine("data")]);
 
         Assert.True(result.ExitCode == ExitCodes.BadCommandLine, result.Describe());
         var line = Assert.Single(result.StderrLines);
         Assert.StartsWith("error: ", line, StringComparison.Ordinal);
         Assert.Contains(fragment, line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(temp.Combine("data")), "a refused command line must not touch the data folder");
+        Assert.False(Directory.Exists(temp.Combine("xdg-data")), "a refused command line must not fall back to the usual data folder");
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class WindowRunTests
     }
 
     [Fact]
-    public void A_screenshot_that_cannot_be_written_exits_6_and_still_writes_the_report()
+    public void A_screenshot_whose_folder_cannot_be_made_is_refused_before_the_window_opens()
     {
         using var temp = new TempFolder();
         // A file where the screenshot's folder should be: no one, not even root, can make that folder.
@@ -110,9 +110,11 @@ public sealed class WindowRunTests
         var result = GameProcess.RunUnderXvfb(temp,
             ["--quit-after", "0.5", "--screenshot", Path.Combine(blocker, "shot.png"), "--report", report, "--data-dir", temp.Combine("data")]);
 
-        Assert.True(result.ExitCode == ExitCodes.OutputNotWritten, result.Describe());
+        // Found at start rather than after the run.
+        Assert.True(result.ExitCode == ExitCodes.BadCommandLine, result.Describe());
         var line = Assert.Single(result.StderrLines);
-        Assert.Contains("screenshot", line, StringComparison.Ordinal);
-        Assert.True(File.Exists(report), "no report\n" + result.Describe());
+        Assert.Contains("--screenshot", line, StringComparison.Ordinal);
+        Assert.Contains("is a file, not a folder", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(report), "a refused run does not start\n" + result.Describe());
     }
 }

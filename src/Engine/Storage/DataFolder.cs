@@ -10,10 +10,19 @@ public static class DataFolder
     public const string GameFolderName = "NineBanners";
     public const string DataDirOption = "--data-dir";
 
-    /// <summary>The data folder: the override if given, else $XDG_DATA_HOME/NineBanners, else ~/.local/share/NineBanners.</summary>
+    /// <summary>
+    /// The data folder: the override if given, else $XDG_DATA_HOME/NineBanners, else ~/.local/share/NineBanners.
+    /// An override of only blanks is an error (<see cref="ArgumentException"/>), never the usual folder:
+    /// a test or a script that meant a folder of its own must not play on the player's save.
+    /// An empty override counts as none.
+    /// </summary>
     public static string ResolveDataFolder(string? dataDirOverride, string? xdgDataHome, string? home)
     {
-        if (!string.IsNullOrWhiteSpace(dataDirOverride)) return Path.GetFullPath(dataDirOverride);
+        if (dataDirOverride is { Length: > 0 })
+        {
+            if (string.IsNullOrWhiteSpace(dataDirOverride)) throw BlankFolder(nameof(dataDirOverride));
+            return Path.GetFullPath(dataDirOverride);
+        }
         return Resolve(xdgDataHome, home, Path.Combine(".local", "share"), $"set HOME or XDG_DATA_HOME, or pass {DataDirOption}");
     }
 
@@ -31,7 +40,7 @@ public static class DataFolder
 
     /// <summary>
     /// The value of <c>--data-dir PATH</c> or <c>--data-dir=PATH</c>; the last one wins.
-    /// Null when absent. Throws <see cref="ArgumentException"/> when the option has no value.
+    /// Null when absent. Throws <see cref="ArgumentException"/> when the option has no value or only blanks.
     /// </summary>
     public static string? FindDataDirOverride(IReadOnlyList<string> args)
     {
@@ -47,16 +56,21 @@ public static class DataFolder
                     throw new ArgumentException($"{DataDirOption} needs a folder after it.", nameof(args));
                 }
                 found = args[++i];
+                if (string.IsNullOrWhiteSpace(found)) throw BlankFolder(nameof(args));
             }
             else if (arg.StartsWith(DataDirOption + "=", StringComparison.Ordinal))
             {
                 var value = arg[(DataDirOption.Length + 1)..];
                 if (value.Length == 0) throw new ArgumentException($"{DataDirOption} needs a folder after it.", nameof(args));
+                if (string.IsNullOrWhiteSpace(value)) throw BlankFolder(nameof(args));
                 found = value;
             }
         }
         return found;
     }
+
+    private static ArgumentException BlankFolder(string parameter) =>
+        new($"{DataDirOption} needs a folder, not only blanks.", parameter);
 
     private static string Resolve(string? xdgHome, string? home, string fallbackUnderHome, string hint)
     {

@@ -15,25 +15,27 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
     public const string FileName = "analytics.jsonl";
 
     private readonly List<AnalyticsEvent> _events = new();
-    private readonly StreamWriter? _file;
+    private FileStream? _file;
 
     public LocalAnalytics(string? folder = null)
     {
         if (folder == null) return;
+        Path = System.IO.Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
-            Path = System.IO.Path.Combine(folder, FileName);
-            _file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            _file = OpenAtEnd(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Analytics are kept in memory only: {e.Message}");
+            Log.Warning($"Analytics are kept in memory only: {OneLine(e.Message)}");
             _file = null;
         }
     }
 
     public string? Path { get; }
+    /// <summary>Whether events still go to the file.</summary>
+    public bool Writing => _file != null;
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
     public Task<int> CheckAndFixDependenciesAsync() => Task.FromResult(0);
@@ -45,8 +47,57 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         var time = World.HasCurrent ? World.Current.Clock.unscaledTime : 0f;
         var e = new AnalyticsEvent(time, name, parameters.ToArray());
         _events.Add(e);
-        _file?.WriteLine(ToJson(e));
+        if (_file != null) Append(e);
     }
+
+    /// <summary>
+    /// Writes the event as one line. Analytics are best-effort: the first failure (a full disk,
+    /// a device that refuses writes) is logged once, the half-written line is cut off where it
+    /// can be, and later events stay in memory only.
+    /// </summary>
+    private void Append(AnalyticsEvent e)
+    {
+        var file = _file!;
+        var start = file.Position;
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes(ToJson(e) + "\n"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"Analytics are kept in memory only from now on: {Path} cannot be written ({OneLine(ex.Message)})");
+            _file = null;
+            try
+            {
+                file.SetLength(start);
+            }
+            catch (Exception cut) when (cut is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // The file keeps its partial line; a reader skips a line that is not JSON.
+            }
+            file.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the file for appending. Read and write access opens a FIFO in the way at once rather
+    /// than waiting for a reader, and a file that cannot seek (a FIFO, a socket) is refused.
+    /// Unbuffered, so a write that fails leaves nothing behind to fail again on closing.
+    /// </summary>
+    private static FileStream OpenAtEnd(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+        var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 0);
+        if (!file.CanSeek)
+        {
+            file.Dispose();
+            throw new IOException($"{path} is not a regular file");
+        }
+        file.Seek(0, SeekOrigin.End);
+        return file;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     public IEnumerable<AnalyticsEvent> Named(string name) => _events.Where(e => e.name == name);
 
@@ -70,5 +121,9 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
 }

@@ -29,6 +29,17 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.ResolveStateFolder(xdgStateHome, home));
     }
 
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t")]
+    [InlineData(" \n \r\n ")]
+    [InlineData("\u00a0")]
+    public void A_blank_override_is_an_error_and_never_the_usual_folder(string dataDir)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataFolder.ResolveDataFolder(dataDir, "/xdg/data", "/home/ada"));
+        Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_relative_override_is_made_absolute()
     {
@@ -61,6 +72,10 @@ public sealed class DataFolderTests
     [InlineData("--data-dir")]
     [InlineData("--data-dir=")]
     [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "\t\n")]
+    [InlineData("--data-dir= ")]
+    [InlineData("--data-dir", "/saves", "--data-dir", "  ")]
     public void The_data_dir_option_without_a_folder_is_an_error(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DataFolder.FindDataDirOverride(args));
