@@ -2,7 +2,6 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Randomness;
 using NineBanners.Game.Armies;
-using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Match;
 
@@ -83,17 +82,6 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
     }
 
     private static void Release() => JoystickController.dirtyMove = false;
-
-    /// <summary>Starts the next match after <paramref name="delay"/> seconds.</summary>
-    public void ChainNextMatch(float delay = 4f)
-    {
-        CancelInvoke();
-        // As the end dialog's play-again button: showing the in-match view again starts the next match.
-        Invoke(static () =>
-        {
-            if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) GameManager.Instance?.PlayGame();
-        }, delay);
-    }
 
     private bool EnemyNear(PlayerController human, Vec3 pos)
     {
