@@ -89,8 +89,7 @@ public static class Program
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options, runner);
-                    code = ExitCodes.Ok;
+                    code = HeadlessRunner.Run(app, options, runner);
                 }
                 else
                 {
