@@ -36,11 +36,14 @@ public sealed class GrowthCheck
     /// <summary>The first growth found.</summary>
     public string? Fault { get; private set; }
 
-    /// <summary>Takes the census after match <paramref name="match"/> (from 1) on <paramref name="map"/>.</summary>
+    /// <summary>
+    /// Takes the census after match <paramref name="match"/> (from 1) on <paramref name="map"/> (the map's
+    /// name, then optionally a space and the kind of moment, which keeps a baseline of its own).
+    /// </summary>
     public void Add(int match, string map, CensusFigures figures)
     {
         ArgumentNullException.ThrowIfNull(figures);
-        _mapsSeen.Add(map);
+        _mapsSeen.Add(map.Split(' ')[0]);
         if (match < WarmUpFrom || _mapsSeen.Count < _mapCount) return;
         var seen = _samples.GetValueOrDefault(map);
         _samples[map] = seen + 1;

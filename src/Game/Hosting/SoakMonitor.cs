@@ -34,6 +34,8 @@ public sealed class SoakMonitor : IDisposable
     private ViewManager? _views;
     private readonly Action<string> _onViewShown;
     private int _censusTaken;
+    private bool _sceneLoaded;
+    private readonly Action<Engine.Scenes.Scene> _onSceneLoaded;
 
     /// <param name="matches">How many matches the run plays.</param>
     /// <param name="print">Where the per-ten-matches lines go.</param>
@@ -51,6 +53,8 @@ public sealed class SoakMonitor : IDisposable
         app.matchEnded += OnMatchEnded;
         _matchStart = app.SimulatedSeconds;
         _onViewShown = OnViewShown;
+        _onSceneLoaded = _ => _sceneLoaded = true;
+        world.Scenes.sceneLoaded += _onSceneLoaded;
     }
 
     public int Matches { get; }
@@ -126,7 +130,11 @@ public sealed class SoakMonitor : IDisposable
         Latest = figures;
         _censusTaken = MatchesDone;
         var map = _app.World.Scenes.ActiveScene.name;
-        _growth.Add(MatchesDone, map, figures);
+        // A map just loaded starts with an empty pool and none of a played match's remains, so it
+        // is compared with its own kind: just loaded, or played again.
+        var kind = _sceneLoaded ? map + " just loaded" : map;
+        _sceneLoaded = false;
+        _growth.Add(MatchesDone, kind, figures);
         if (_growth.Fault != null) _fault ??= "growth: " + _growth.Fault;
         if (MatchesDone % PrintEvery == 0 || MatchesDone == Matches) _print($"soak: after match {MatchesDone} ({map}): {figures}");
     }
@@ -153,5 +161,6 @@ public sealed class SoakMonitor : IDisposable
         Log.RemoveSink(_log);
         _app.matchEnded -= OnMatchEnded;
         _views?.onShowView.RemoveListener(_onViewShown);
+        _app.World.Scenes.sceneLoaded -= _onSceneLoaded;
     }
 }
