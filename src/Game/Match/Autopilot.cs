@@ -86,21 +86,23 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
     private bool EnemyNear(PlayerController human, Vec3 pos)
     {
         var n = Physics.OverlapSphereNonAlloc(new Vec3(pos.X, 0, pos.Z), engageRadius, Hits, 1 << Layers.Default);
-        for (var i = 0; i < n; i++)
+        var near = false;
+        for (var i = 0; i < n && !near; i++) near = IsEnemy(Hits[i], human);
+        // Colliders left in the buffer would keep destroyed units (and their matches) in memory.
+        Array.Clear(Hits, 0, n);
+        return near;
+    }
+
+    private static bool IsEnemy(Collider c, PlayerController human)
+    {
+        if (c.CompareTag(GameTags.Army))
         {
-            var c = Hits[i];
-            if (c.CompareTag(GameTags.Army))
-            {
-                var a = c.GetComponent<Army>();
-                if (a != null && a.leader != null && a.leader != human && a.armyInfo.isLive) return true;
-            }
-            else if (c.CompareTag(GameTags.Player))
-            {
-                var p = c.GetComponent<Player>();
-                if (p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider) return true;
-            }
+            var a = c.GetComponent<Army>();
+            return a != null && a.leader != null && a.leader != human && a.armyInfo.isLive;
         }
-        return false;
+        if (!c.CompareTag(GameTags.Player)) return false;
+        var p = c.GetComponent<Player>();
+        return p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider;
     }
 
     private void PickGoal(GameManager gm, PlayerController human, Vec3 pos)
