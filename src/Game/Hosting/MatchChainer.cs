@@ -14,7 +14,8 @@ namespace NineBanners.Game.Hosting;
 /// looks at the screen now and then and taps the visible button that moves on (the ad card's
 /// close, the level reward's collect, the end dialog's "Play again" or "Menu", the lobby's play),
 /// with a real pointer press on the button's centre. Which end-dialog button is drawn from the
-/// seed, so runs visit the lobby as well as replaying at once.
+/// seed, so runs visit the lobby as well as replaying at once; in the lobby it sometimes opens the
+/// shop or the upgrades and buys the first thing it can before going back to play.
 /// </summary>
 public sealed class MatchChainer : Behaviour, IAwake, IUpdate
 {
@@ -22,16 +23,25 @@ public sealed class MatchChainer : Behaviour, IAwake, IUpdate
     public const string EndMenu = "endgame/Menu";
     public const string EndPlay = "endgame/Play";
     public const string LobbyPlay = "loading/Play";
+    public const string ShopTab = "loading/Tab/0";
+    public const string UpgradesTab = "loading/Tab/1";
+    public const string BattleTab = "loading/Tab/2";
+    private static readonly string[] BuyButtons = ["shop/Buy/", "upgrades/Buy/"];
 
     /// <summary>Unscaled seconds between two looks at the screen (a player's reaction, and time for a load).</summary>
     public float lookSeconds = 1f;
     /// <summary>One match in this many goes back to the lobby instead of straight into the next.</summary>
     public int menuOneIn = 3;
+    /// <summary>One lobby visit in this many goes shopping (a booster or an upgrade, when one can be paid) before playing.</summary>
+    public int shopOneIn = 2;
 
     private RandomNumbers _random = null!;
     private bool _between = true;
     private float _nextLook;
     private string? _endChoice;
+    private LobbyStep _lobby;
+
+    private enum LobbyStep { Undecided, OpenTab, Buy, Back, Play }
 
     /// <summary>Unscaled time at which the game last left a match (or started); the soak watches for a stuck screen.</summary>
     public float BetweenSince { get; private set; }
@@ -47,6 +57,7 @@ public sealed class MatchChainer : Behaviour, IAwake, IUpdate
     {
         _between = true;
         _endChoice = null;
+        _lobby = LobbyStep.Undecided;
         BetweenSince = Time.unscaledTime;
         _nextLook = Time.unscaledTime + lookSeconds;
     }
@@ -77,7 +88,35 @@ public sealed class MatchChainer : Behaviour, IAwake, IUpdate
             Press(_endChoice);
             return;
         }
-        Press(LobbyPlay);
+        if (views._currentView is { viewName: ViewNames.Loading } && views.TopDialog == null) InLobby();
+    }
+
+    /// <summary>The lobby: now and then to the shop or the upgrades to buy one thing, back, then play.</summary>
+    private void InLobby()
+    {
+        if (_lobby == LobbyStep.Undecided)
+            _lobby = _random.Range(0, shopOneIn) == 0 ? LobbyStep.OpenTab : LobbyStep.Play;
+        switch (_lobby)
+        {
+            case LobbyStep.OpenTab:
+                if (Press(_random.Range(0, 2) == 0 ? ShopTab : UpgradesTab)) _lobby = LobbyStep.Buy;
+                return;
+            case LobbyStep.Buy:
+                _lobby = LobbyStep.Back;
+                foreach (var c in InterfaceControls.Capture())
+                {
+                    if (!c.interactable || !Array.Exists(BuyButtons, b => c.name.StartsWith(b, StringComparison.Ordinal))) continue;
+                    Press(c.name);
+                    return;
+                }
+                return;
+            case LobbyStep.Back:
+                if (Press(BattleTab)) _lobby = LobbyStep.Play;
+                return;
+            default:
+                Press(LobbyPlay);
+                return;
+        }
     }
 
     /// <summary>Taps the named control when it is visible and can be pressed.</summary>

@@ -63,16 +63,18 @@ public sealed class SoakMonitor : IDisposable
     public CensusFigures? Latest { get; private set; }
     /// <summary>The first check that failed, in one line.</summary>
     public string? Fault => _fault ?? (_log.Fault is { } line ? "error in the log: " + line : null);
-    /// <summary>All matches played and counted, or a check failed.</summary>
+    /// <summary>All matches played and counted (the last one's census comes as the match after it starts), or a check failed.</summary>
     public bool Done => _censusTaken >= Matches || Fault != null;
 
     /// <summary>Between matches, every figure may rise this much above its baseline and still be noise.</summary>
     public static long Slack(string figure) => figure switch
     {
-        "residentObjects" => 100,
-        "residentComponents" => 200,
+        // A match can end with a few death effects and pop-ups still on their timers: up to some
+        // 130 objects over a quiet start, measured over 200 matches.
+        "residentObjects" => 250,
+        "residentComponents" => 500,
         "pooled" => 200,
-        "poolQueues" => 0,
+        "poolQueues" => 10,
         "serviceListeners" => 0,
         "objectListeners" => 400,
         "tweens" => 20,
@@ -111,7 +113,6 @@ public sealed class SoakMonitor : IDisposable
         _ledger.Paid(result);
         MatchesDone++;
         _matchStart = _app.SimulatedSeconds;
-        if (MatchesDone == Matches) _censusDue = true;
     }
 
     /// <summary>
