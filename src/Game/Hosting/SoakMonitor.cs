@@ -62,7 +62,7 @@ public sealed class SoakMonitor : IDisposable
     /// <summary>The census after the latest match.</summary>
     public CensusFigures? Latest { get; private set; }
     /// <summary>The first check that failed, in one line.</summary>
-    public string? Fault => _fault ?? (_log.Fault is { } line ? "error in the log: " + line : null);
+    public string? Fault => _fault;
     /// <summary>All matches played and counted (the last one's census comes as the match after it starts), or a check failed.</summary>
     public bool Done => _censusTaken >= Matches || Fault != null;
 
@@ -93,6 +93,7 @@ public sealed class SoakMonitor : IDisposable
             _views = views;
             views.onShowView.AddListener(_onViewShown);
         }
+        if (_log.Fault != null) _fault ??= "error in the log: " + _log.Fault;
         _ledger.EndOfFrame(_app.Frames);
         if (_ledger.Fault != null) _fault ??= "save ledger: " + _ledger.Fault;
         if (_censusDue)
