@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace NineBanners.Desktop.Tests;
 
 /// <summary>The built game plays a seeded soak of autoplayed matches headless, checking as it goes.</summary>
+[Collection(SoakCollection.Name)]
 public sealed class SoakRunTests(ITestOutputHelper output)
 {
     [Fact]
