@@ -17,12 +17,13 @@ public static class CommandLine
     public const double MaxQuitAfter = 86400;
     public const int MaxBenchFrames = 1_000_000;
     public const int MaxUnits = 20_000;
+    public const int MaxMatches = 100_000;
 
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
          "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
-         "--script", "--safe-area"];
+         "--script", "--safe-area", "--matches"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -41,8 +42,15 @@ public static class CommandLine
         "  --report FILE          Write a JSON summary of the run (scene, frames, seconds, seed, the match) at exit.",
         "  --play                 Skip the lobby and start a match at once.",
         "  --map MapN             The map of a --play match: Map1, Map2, Map3 or Map4 (random when left out).",
-        "  --autoplay             The human leader steers itself; after a match the next one starts.",
+        "  --autoplay             The human leader steers itself; after a match the end dialog's buttons (and the",
+        "                         ad card's and the lobby's) are pressed as a player would and the next match starts;",
+        "                         in the lobby it now and then buys a booster or an upgrade first.",
         "  --until-end            Stop right after the first match ends (at most an hour of game time).",
+        $"  --matches N            With --headless --autoplay: a soak of N matches (1..{MaxMatches}; --seed picks the run). It",
+        "                         checks throughout that no unexpected error is logged, that saved cash, level and",
+        "                         experience change only by payouts, rewards and purchases, and that nothing piles up",
+        "                         from match to match (a census line after every tenth match); it ends with a",
+        "                         summary, and exits 1 with one line naming the first check that failed.",
         $"  --bench-frames N       Frame benchmark (with --play): once the match is set up, draw N frames (1..{MaxBenchFrames}) as fast",
         "                         as possible with the whole field in view, then print as the last line the median and",
         "                         95th percentile of each frame's draw and present time against the 60 Hz budget.",
@@ -141,7 +149,11 @@ public static class CommandLine
             if (error != null) return Fail(error);
         }
 
-        if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null)
+        if (options.Matches != null && (!options.Headless || !options.Autoplay))
+            return Fail("--matches runs a soak of autoplayed matches without a window; add --headless --autoplay");
+        if (options.Matches != null && options.UntilEnd)
+            return Fail("--matches and --until-end both say when to stop; keep one");
+        if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null && options.Matches == null)
             return Fail("--headless needs --quit-after SECONDS, --until-end or a --script that quits: a run without a window needs an end");
         if (options.UntilEnd && !options.Play)
             return Fail("--until-end waits for a match to end; add --play");
@@ -174,7 +186,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
-            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area";
+            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -226,6 +238,11 @@ public static class CommandLine
                 return null;
             case "--script":
                 options = options with { Script = value };
+                return null;
+            case "--matches":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1 || matches > MaxMatches)
+                    return $"--matches needs a whole number of matches from 1 to {MaxMatches}, not '{value}'";
+                options = options with { Matches = matches };
                 return null;
             case "--bench-view":
                 BenchView? view = value switch

@@ -30,6 +30,8 @@ public sealed record CommandLineOptions
     public bool Autoplay { get; init; }
     /// <summary>Stop right after the first end-of-match request.</summary>
     public bool UntilEnd { get; init; }
+    /// <summary>Matches a headless soak plays, checking as it goes; null is no soak.</summary>
+    public int? Matches { get; init; }
     /// <summary>Frames the frame benchmark measures; null runs the game normally.</summary>
     public int? BenchFrames { get; init; }
     /// <summary>Soldiers the frame benchmark crowds the match with; null adds none.</summary>

@@ -138,8 +138,7 @@ public static class Program
             {
                 if (options.Headless)
                 {
-                    HeadlessRunner.Run(app, options, runner, stop);
-                    code = ExitCodes.Ok;
+                    code = HeadlessRunner.Run(app, options, runner, stop);
                 }
                 else
                 {

@@ -31,6 +31,8 @@ public sealed class CommandLineTests
         { ["--play", "--mute", "--autoplay"], Defaults with { Play = true, Mute = true, Autoplay = true } },
         { ["--headless", "--play", "--autoplay", "--until-end"], Defaults with { Headless = true, Play = true, Autoplay = true, UntilEnd = true } },
         { ["--headless", "--quit-after", "5"], Defaults with { Headless = true, QuitAfter = 5 } },
+        { ["--headless", "--autoplay", "--matches", "200", "--seed", "9"], Defaults with { Headless = true, Autoplay = true, Matches = 200, Seed = 9 } },
+        { ["--matches=1", "--play", "--autoplay", "--headless"], Defaults with { Headless = true, Autoplay = true, Play = true, Matches = 1 } },
         { ["--play", "--bench-frames", "600"], Defaults with { Play = true, BenchFrames = 600 } },
         { ["--bench-frames=1", "--play"], Defaults with { Play = true, BenchFrames = 1 } },
         { ["--play", "--autoplay", "--bench-frames", "30", "--units", "200"], Defaults with { Play = true, Autoplay = true, BenchFrames = 30, Units = 200 } },
@@ -163,6 +165,13 @@ public sealed class CommandLineTests
     [InlineData("--headless needs --quit-after", "--headless")]
     [InlineData("--screenshot needs a window", "--headless", "--quit-after", "1", "--screenshot", "s.png")]
     [InlineData("ending in .png", "--screenshot", "shot.bmp")]
+    [InlineData("--matches runs a soak", "--matches", "5")]
+    [InlineData("--matches runs a soak", "--matches", "5", "--autoplay")]
+    [InlineData("--matches runs a soak", "--matches", "5", "--headless")]
+    [InlineData("--matches and --until-end", "--matches", "5", "--headless", "--autoplay", "--play", "--until-end")]
+    [InlineData("--matches needs a whole number of matches from 1", "--matches", "0", "--headless", "--autoplay")]
+    [InlineData("--matches needs a whole number of matches from 1", "--matches", "100001", "--headless", "--autoplay")]
+    [InlineData("--matches needs a whole number of matches from 1", "--matches", "-3", "--headless", "--autoplay")]
     [InlineData("ending in .png", "--screenshot", "shot")]
     public void Bad_command_lines_give_one_line_pointing_to_help(string expectedFragment, params string[] args)
     {
@@ -195,6 +204,7 @@ public sealed class CommandLineTests
                 "--antialias" => [name, "off"],
                 "--bench-view" => ["--bench-frames", "10", name, "loading"],
                 "--safe-area" => [name, "0,0,100,100"],
+                "--matches" => ["--headless", "--autoplay", name, "3"],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);

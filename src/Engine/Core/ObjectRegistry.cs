@@ -29,6 +29,12 @@ public sealed class ObjectRegistry
     /// </summary>
     public int DestroyedCount { get; private set; }
 
+    /// <summary>Scene objects created and not yet destroyed, in every scene (for leak checks).</summary>
+    public int LiveObjectCount { get; private set; }
+
+    /// <summary>Components added and not yet destroyed, on every live object (for leak checks).</summary>
+    public int LiveComponentCount { get; private set; }
+
     internal bool IsBatching => _batches.Count > 0;
 
     /// <summary>Starts collecting new objects; their awake waits for <see cref="EndBatch"/>.</summary>
@@ -66,6 +72,7 @@ public sealed class ObjectRegistry
 
     internal void OnCreated(GameObject go)
     {
+        LiveObjectCount++;
         if (!IsBatching) return;
         go.InBatch = true;
         _batches[^1].Add(go);
@@ -73,6 +80,7 @@ public sealed class ObjectRegistry
 
     internal void OnComponentAdded(Component c)
     {
+        LiveComponentCount++;
         var go = c.gameObject;
         if (go.InBatch || !go.activeInHierarchy) return;
         ActivateComponent(c);
@@ -240,7 +248,9 @@ public sealed class ObjectRegistry
             if (c.IsDestroyed) continue;
             if (c.IsAwake && c is IOnDestroy d) CallOnDestroy(d);
             c.IsDestroyed = true;
+            LiveComponentCount--;
         }
+        if (go.IsAlive) LiveObjectCount--;
         go.IsAlive = false;
         var t = go.transform;
         for (var i = 0; i < t.childCount; i++) DestroyTree(t.GetChild(i).gameObject);
@@ -251,6 +261,7 @@ public sealed class ObjectRegistry
         if (c is Behaviour b && b.IsEnabledAndActive) Disable(b);
         if (c.IsAwake && c is IOnDestroy d) CallOnDestroy(d);
         c.IsDestroyed = true;
+        LiveComponentCount--;
         c.gameObject.RemoveComponent(c);
         DestroyedCount++;
     }

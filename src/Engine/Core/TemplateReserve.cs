@@ -22,6 +22,9 @@ public sealed class TemplateReserve
     /// <summary>Copies waiting (some may have gone with their scene; <see cref="Take"/> skips those).</summary>
     public int Count => _ready.Count;
 
+    /// <summary>The inactive object the waiting copies sit under, once one has been made.</summary>
+    public GameObject? HolderObject => _holder is { IsAlive: true } h ? h : null;
+
     /// <summary>Copies handed out since the reserve was made.</summary>
     public int Taken { get; private set; }
 

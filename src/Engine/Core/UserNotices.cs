@@ -8,6 +8,9 @@ public sealed class UserNotices
     public IReadOnlyList<string> Messages => _messages;
     public event Action<string>? added;
 
+    /// <summary>How many listeners <see cref="added"/> has (for leak checks).</summary>
+    public int AddedListenerCount => added?.GetInvocationList().Length ?? 0;
+
     public void Add(string message)
     {
         _messages.Add(message);

@@ -90,8 +90,7 @@ public sealed class NavMesh
     {
         if (!HasBounds) return;
         Array.Clear(Cells);
-        for (var i = _surfaces.Count - 1; i >= 0; i--)
-            if (!_surfaces[i].IsAlive) _surfaces.RemoveAt(i);
+        DropDestroyedSurfaces();
         for (var i = 0; i < _surfaces.Count; i++) Rasterise(_surfaces[i]);
         StampObstacles();
         Version++;
@@ -110,14 +109,26 @@ public sealed class NavMesh
         Clearance(areaMask);
     }
 
+    /// <summary>Surfaces built and not yet forgotten (a destroyed one is forgotten at the next build).</summary>
+    public int SurfaceCount => _surfaces.Count;
+
     internal void Build(NavMeshSurface surface)
     {
         if (!HasBounds) FitBounds(surface);
+        // The surfaces of a map unloaded are gone: forgotten here, or every map loaded would stay
+        // in memory, its whole tree held through its surface.
+        DropDestroyedSurfaces();
         _surfaces.Remove(surface);
         _surfaces.Add(surface);
         Rasterise(surface);
         StampObstacles();
         Version++;
+    }
+
+    private void DropDestroyedSurfaces()
+    {
+        for (var i = _surfaces.Count - 1; i >= 0; i--)
+            if (!_surfaces[i].IsAlive) _surfaces.RemoveAt(i);
     }
 
     internal void AddObstacle(NavMeshObstacle obstacle)

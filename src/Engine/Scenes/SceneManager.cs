@@ -29,6 +29,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and awoken.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>How many listeners <see cref="sceneLoaded"/> has (for leak checks).</summary>
+    public int SceneLoadedListenerCount => sceneLoaded?.GetInvocationList().Length ?? 0;
+
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
     public void Register(SceneDefinition definition)

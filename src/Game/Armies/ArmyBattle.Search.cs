@@ -182,6 +182,9 @@ public abstract partial class ArmyBattle
                 Collect(info, c.transform);
             }
         }
+        // A collider left in the shared buffer would hold its destroyed soldier, and the whole
+        // match torn down with it, for as long as no later search reaches that far into the buffer.
+        Array.Clear(Hits, 0, n);
         for (var i = 0; i < Found.Count; i++)
         {
             var f = Found[i];

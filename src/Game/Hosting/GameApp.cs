@@ -101,13 +101,18 @@ public sealed class GameApp : IDisposable
     /// <summary>Raised when a match asks for the end-of-match dialog.</summary>
     public event Action<EndGameData>? matchEnded;
 
+    /// <summary>What takes an autoplayed game from one match to the next through the buttons; none without autoplay.</summary>
+    public MatchChainer? Chainer { get; private set; }
+
     private void StartAutopilot()
     {
         var go = new GameObject("Autopilot");
         GameObject.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent<Autopilot>();
-        // Matches chain: a few seconds after one ends, the next starts, as the "next" button would.
-        matchEnded += _ => pilot.ChainNextMatch();
+        go.AddComponent<Autopilot>();
+        // Matches chain through the end dialog, the ad card and the lobby, pressed as a player would.
+        var chainer = go.AddComponent<MatchChainer>();
+        Chainer = chainer;
+        matchEnded += _ => chainer.MatchEnded();
     }
 
     /// <summary>

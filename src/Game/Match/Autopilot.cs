@@ -2,7 +2,6 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Physics;
 using NineBanners.Engine.Randomness;
 using NineBanners.Game.Armies;
-using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Match;
 
@@ -84,35 +83,26 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
 
     private static void Release() => JoystickController.dirtyMove = false;
 
-    /// <summary>Starts the next match after <paramref name="delay"/> seconds.</summary>
-    public void ChainNextMatch(float delay = 4f)
-    {
-        CancelInvoke();
-        // As the end dialog's play-again button: showing the in-match view again starts the next match.
-        Invoke(static () =>
-        {
-            if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) GameManager.Instance?.PlayGame();
-        }, delay);
-    }
-
     private bool EnemyNear(PlayerController human, Vec3 pos)
     {
         var n = Physics.OverlapSphereNonAlloc(new Vec3(pos.X, 0, pos.Z), engageRadius, Hits, 1 << Layers.Default);
-        for (var i = 0; i < n; i++)
+        var near = false;
+        for (var i = 0; i < n && !near; i++) near = IsEnemy(Hits[i], human);
+        // Colliders left in the buffer would keep destroyed units (and their matches) in memory.
+        Array.Clear(Hits, 0, n);
+        return near;
+    }
+
+    private static bool IsEnemy(Collider c, PlayerController human)
+    {
+        if (c.CompareTag(GameTags.Army))
         {
-            var c = Hits[i];
-            if (c.CompareTag(GameTags.Army))
-            {
-                var a = c.GetComponent<Army>();
-                if (a != null && a.leader != null && a.leader != human && a.armyInfo.isLive) return true;
-            }
-            else if (c.CompareTag(GameTags.Player))
-            {
-                var p = c.GetComponent<Player>();
-                if (p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider) return true;
-            }
+            var a = c.GetComponent<Army>();
+            return a != null && a.leader != null && a.leader != human && a.armyInfo.isLive;
         }
-        return false;
+        if (!c.CompareTag(GameTags.Player)) return false;
+        var p = c.GetComponent<Player>();
+        return p != null && p.leader != human && p.leader != null && p.leader.armyInfo.isLive && c != p.detectArmyCollider;
     }
 
     private void PickGoal(GameManager gm, PlayerController human, Vec3 pos)

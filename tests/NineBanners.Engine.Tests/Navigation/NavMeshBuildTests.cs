@@ -20,6 +20,27 @@ public class NavMeshBuildTests
         { "polygon reversed", NavShape.Polygon(new Vec2(0, 6), new Vec2(6, 0), new Vec2(0, 0)), 21, [(2, 2)], [(3, 3)] },
     };
 
+    [Fact]
+    public void TheSurfacesOfAnUnloadedMapAreForgottenWhenTheNextMapIsBuilt()
+    {
+        var world = new World();
+        var mesh = NavMesh.Of(world);
+        for (var map = 0; map < 3; map++)
+        {
+            mesh.SetBounds(Vec3.Zero, 20, 20);
+            var land = Surface(NavAreas.Land).AddRectangle(0, 0, 20, 20);
+            land.BuildNavMesh();
+            var lake = Surface(NavAreas.Water).AddCircle(10, 10, 3);
+            lake.BuildNavMesh();
+            // The map goes: a surface kept past it would keep its whole scene in memory.
+            GameObject.Destroy(land.gameObject);
+            GameObject.Destroy(lake.gameObject);
+            world.Tick(1f / 60f);
+        }
+        Surface(NavAreas.Land).AddRectangle(0, 0, 20, 20).BuildNavMesh();
+        Assert.Equal(1, mesh.SurfaceCount);
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void ShapesFillTheCellsWhoseCentresTheyCover(string name, NavShape shape, int cells, (int x, int z)[] inside, (int x, int z)[] outside)
