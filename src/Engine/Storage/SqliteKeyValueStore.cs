@@ -130,6 +130,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return _ints.ContainsKey(key) || _strings.ContainsKey(key);
     }
 
+    public bool IsText(string key) => _strings.ContainsKey(WellFormed(key));
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
