@@ -73,12 +73,15 @@ public static class SavedValues
     /// </summary>
     public static int Replaced(string key, int value, int used, string what)
     {
-        if (!ReportedNumbers.TryGetValue(key, out var reported) || reported != value)
-        {
-            ReportedNumbers[key] = value;
-            Log.Warning($"Saved value \"{key}\" is {Number(value)}, {what}; it reads as {Number(used)}");
-        }
+        if (IsNew(key, value)) Log.Warning($"Saved value \"{key}\" is {Number(value)}, {what}; it reads as {Number(used)}");
         return used;
+    }
+
+    private static bool IsNew(string key, int value)
+    {
+        if (ReportedNumbers.TryGetValue(key, out var reported) && reported == value) return false;
+        ReportedNumbers[key] = value;
+        return true;
     }
 
     /// <summary>The human's nation, 0 when absent or outside 0..8.</summary>
@@ -97,7 +100,9 @@ public static class SavedValues
         var store = Store;
         if (store.HasKey(StoreKeys.PlayerName) && !store.IsText(StoreKeys.PlayerName))
         {
-            Replaced(StoreKeys.PlayerName, store.GetInt(StoreKeys.PlayerName), 0, "a number where a name belongs");
+            var number = store.GetInt(StoreKeys.PlayerName);
+            if (IsNew(StoreKeys.PlayerName, number))
+                Log.Warning($"Saved value \"{StoreKeys.PlayerName}\" is the number {Number(number)} where a name belongs; it reads as no name");
             return "";
         }
         return InputField.Clean(store.GetString(StoreKeys.PlayerName), limit);
