@@ -25,6 +25,8 @@ public static class ServiceSettingsLoader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        AllowDuplicateProperties = false,
+        MaxDepth = GameConfigLoader.MaxNesting,
         // The mode is written by name; a bare number would hide a typo.
         Converters = { new JsonStringEnumConverter<AdTestMode>(allowIntegerValues: false) },
     };
