@@ -23,7 +23,13 @@ public sealed class ConfigException : Exception
     public const int MaxFaultLength = 400;
 
     /// <summary>Text quoted from the file, cut to a readable length.</summary>
-    public static string Shortened(string text, int max = 60) => text.Length <= max ? text : string.Concat(text.AsSpan(0, max), "...");
+    public static string Shortened(string text, int max = 60)
+    {
+        if (text.Length <= max) return text;
+        var cut = max - 3;
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        return string.Concat(text.AsSpan(0, cut), "...");
+    }
 
     // Every line break and other control character becomes a space, so the message stays one line.
     private static string OneLine(string text)

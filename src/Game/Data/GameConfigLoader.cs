@@ -183,6 +183,7 @@ public static class GameConfigLoader
             if (item == null) return $"itemDatas[{i}] is null";
             if (string.IsNullOrWhiteSpace(item.itemID)) return $"itemDatas[{i}] has no itemID";
             if (!seen.Add(item.itemID)) return $"item \"{item.itemID}\" appears more than once in itemDatas";
+            if (FirstControlText(item) is { } field) return $"itemDatas[{i}] {field} holds a control character (a line break, a tab or a NUL)";
             if (!Enum.IsDefined(item.type)) return $"item \"{item.itemID}\" has the unknown type {(int)item.type}";
             if (item.type is ItemType.Booster or ItemType.Upgrade)
             {
@@ -199,6 +200,20 @@ public static class GameConfigLoader
         }
         return null;
     }
+
+    /// <summary>The first text of the item that holds a control character, which no label can show; null when none.</summary>
+    private static string? FirstControlText(ItemData item)
+    {
+        if (HasControl(item.itemID)) return "itemID";
+        if (HasControl(item.name)) return "name";
+        if (HasControl(item.icon)) return "icon";
+        for (var i = 0; i < item.icons.Length; i++) if (HasControl(item.icons[i])) return $"icons[{i}]";
+        for (var i = 0; i < item.descriptions.Length; i++) if (HasControl(item.descriptions[i])) return $"descriptions[{i}]";
+        return null;
+    }
+
+    private static bool HasControl(string? text) =>
+        text != null && (text.AsSpan().IndexOfAnyInRange('\u0000', '\u001F') >= 0 || text.Contains('\u007F', StringComparison.Ordinal));
 
     private static string? CheckLevelledItem(ItemData item)
     {
@@ -248,6 +263,7 @@ public static class GameConfigLoader
             return reward.amount > 0 ? null : $"a Cash reward needs an amount above 0, not {reward.amount}";
 
         var id = reward.rewardId;
+        if (HasControl(id)) return "the reward id holds a control character";
         if (string.Equals(id, PowerRewardId, StringComparison.Ordinal))
             return reward.amount > 0 ? null : $"a \"power\" reward needs an amount above 0, not {reward.amount}";
 

@@ -73,6 +73,8 @@ public sealed class GameConfigLoaderTests : IDisposable
     [InlineData("deep nesting", "($.levelDatas[0].rewards[0]): the value is not a RewardData object")]
     [InlineData("tops as text", "($.rewardTops)")]
     [InlineData("the whole file a list", "malformed JSON at line 1, column 2: the value is not a configuration object")]
+    [InlineData("NUL in a name", "itemDatas[0] name holds a control character (a line break, a tab or a NUL)")]
+    [InlineData("lone surrogate in a name", "($.itemDatas[1].name): the value is not text in quotes")]
     [InlineData("a folder", "it is a folder, not a file")]
     [InlineData("too large", "the file is 4194305 bytes, more than the 4194304 bytes a settings file may have")]
     [InlineData("a pipe", "it is not a regular file (a device, a pipe or a socket)")]
@@ -136,6 +138,7 @@ public sealed class GameConfigLoaderTests : IDisposable
         "deep nesting" => Write(Mutate(root => root["levelDatas"]![0]!["rewards"] = "deep")
             .Replace("\"deep\"", new string('[', 10_000) + new string(']', 10_000), StringComparison.Ordinal)),
         "the whole file a list" => Write("[1, 2, 3]"),
+        "lone surrogate in a name" => Write(Mutate(root => root["itemDatas"]![1]!["name"] = "@name@").Replace("\"@name@\"", "\"\\ud800\"", StringComparison.Ordinal)),
         "a folder" => Directory.CreateDirectory(Path.Combine(_folder.FullName, "folder.json")).FullName,
         "too large" => TrimTo(Write(Mutate(_ => { }).TrimEnd()[..^1] + new string(' ', ConfigFileText.MaxBytes) + "}"), ConfigFileText.MaxBytes + 1),
         "a pipe" => Fifo(),
@@ -176,6 +179,7 @@ public sealed class GameConfigLoaderTests : IDisposable
             case "item without prices": items[1]!.AsObject().Remove("prices"); break;
             case "item type as a list of names": items[0]!["type"] = "Booster, Item"; break;
             case "tops as text": root["rewardTops"] = "100, 90, 80"; break;
+            case "NUL in a name": items[0]!["name"] = "Dead\0Walker"; break;
             case "huge number": root["rewardCashKilledSoldier"] = JsonNode.Parse("1e400"); break;
             case "huge float": levels[5]!["levelBuffEnemy"] = JsonNode.Parse("1e300"); break;
             default: throw new ArgumentException($"unknown case {brokenCase}", nameof(brokenCase));
