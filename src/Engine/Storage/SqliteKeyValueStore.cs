@@ -336,10 +336,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            var kind = reader.GetInt64(1);
+            // SQLite converts any stored value when asked for a number, "abc" to 0, so the kinds are checked first.
+            var kind = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1) : -1;
             if (kind == KindInt)
             {
                 if (reader.IsDBNull(2)) throw new InvalidDataException($"the number under '{key}' is missing");
+                if (reader.GetFieldType(2) != typeof(long)) throw new InvalidDataException($"the number under '{key}' is not a whole number");
                 var value = reader.GetInt64(2);
                 if (value is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"the number under '{key}' is out of range");
                 _ints[key] = (int)value;
@@ -347,6 +349,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             else if (kind == KindString)
             {
                 if (reader.IsDBNull(3)) throw new InvalidDataException($"the text under '{key}' is missing");
+                if (reader.GetFieldType(3) != typeof(string)) throw new InvalidDataException($"the text under '{key}' is not text");
                 _strings[key] = reader.GetString(3);
             }
             else
