@@ -203,10 +203,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// The file stores text as UTF-8, where a lone surrogate (say, a name cut in the middle of
     /// an emoji) becomes U+FFFD. Doing the same here keeps the copy in memory equal to what a
     /// reopened file gives. Strings without surrogates, nearly all of them, come back as they are.
+    /// A NUL is made U+FFFD too: SQLite leaves text holding one undefined, and a long value
+    /// is cut at it on the way in, so the file would give back less than was written.
     /// </summary>
     private static string WellFormed(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (text.Contains('\0', StringComparison.Ordinal)) text = text.Replace('\0', '\uFFFD');
         var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
         if (first < 0) return text;
         for (var i = first; i < text.Length; i++)
