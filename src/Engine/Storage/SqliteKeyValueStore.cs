@@ -338,7 +338,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
+            // As every write does, so a file from an older build reads the way it would be written now.
+            var key = WellFormed(reader.GetString(0));
             // SQLite converts any stored value when asked for a number, "abc" to 0, so the kinds are checked first.
             var kind = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1) : -1;
             if (kind == KindInt)
@@ -353,7 +354,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 if (reader.IsDBNull(3)) throw new InvalidDataException($"the text under '{key}' is missing");
                 if (reader.GetFieldType(3) != typeof(string)) throw new InvalidDataException($"the text under '{key}' is not text");
-                _strings[key] = reader.GetString(3);
+                _strings[key] = WellFormed(reader.GetString(3));
             }
             else
             {

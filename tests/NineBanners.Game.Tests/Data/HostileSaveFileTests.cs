@@ -175,7 +175,8 @@ public sealed class HostileSaveFileTests : IDisposable
                     var (kind, number, stored) = (reader.GetValue(1), reader.GetValue(2), reader.GetValue(3));
                     expected[Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture)!] =
                         kind is 0L && number is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l
-                        : kind is 1L && stored is string s ? s
+                        // The store keeps a NUL in text as U+FFFD (SQLite leaves such text undefined).
+                        : kind is 1L && stored is string s ? s.Replace('\0', '\uFFFD')
                         : null;
                 }
             }
