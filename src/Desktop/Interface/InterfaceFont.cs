@@ -126,10 +126,9 @@ internal sealed class InterfaceFont : IFontMetrics, IDisposable
     {
         var pos = topLeft;
         var end = start + length;
-        for (var k = start; k < end; k++)
+        for (var k = start; k < end;)
         {
-            int cp = text[k];
-            if (char.IsHighSurrogate(text[k]) && k + 1 < end && char.IsLowSurrogate(text[k + 1])) cp = char.ConvertToUtf32(text[k], text[++k]);
+            var cp = GlyphSteps.At(text, k, end, out k);
             var advance = Advance(cp) * pixels * widthScale;
             if (cp != ' ')
             {

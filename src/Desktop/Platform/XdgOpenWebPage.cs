@@ -20,7 +20,7 @@ internal sealed class XdgOpenWebPage : IWebPageOpener
     {
         if (!TryCheck(url, out var address))
         {
-            Log.Warning($"Not opening \"{url}\": only absolute http or https addresses are opened");
+            Log.Warning($"Not opening {Printable(url)}: only absolute http or https addresses are opened");
             return false;
         }
         var start = new ProcessStartInfo(_program) { UseShellExecute = false };
@@ -36,6 +36,21 @@ internal sealed class XdgOpenWebPage : IWebPageOpener
             return false;
         }
     }
+
+    /// <summary>The refused address for the log: in quotes, control characters escaped, cut after 200 characters.</summary>
+    internal static string Printable(string? url)
+    {
+        if (url == null) return "(no address)";
+        var sb = new System.Text.StringBuilder("\"");
+        foreach (var c in url.Length > MaxLogged ? url[..MaxLogged] : url)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029') sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else sb.Append(c);
+        }
+        return sb.Append(url.Length > MaxLogged ? "...\"" : "\"").ToString();
+    }
+
+    private const int MaxLogged = 200;
 
     /// <summary>
     /// Whether <paramref name="url"/> is an absolute http or https address with a host; gives

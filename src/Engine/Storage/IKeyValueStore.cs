@@ -11,6 +11,8 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>True when the key holds text (so a number read of it gives the default).</summary>
+    bool IsText(string key);
     void DeleteKey(string key);
     /// <summary>Forces everything written so far to storage now.</summary>
     void Save();

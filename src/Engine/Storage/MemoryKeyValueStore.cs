@@ -30,6 +30,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
+    public bool IsText(string key) => _strings.ContainsKey(key);
+
     public void DeleteKey(string key)
     {
         _ints.Remove(key);

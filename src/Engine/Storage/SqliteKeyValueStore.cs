@@ -127,6 +127,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return _ints.ContainsKey(key) || _strings.ContainsKey(key);
     }
 
+    public bool IsText(string key) => _strings.ContainsKey(WellFormed(key));
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -233,10 +235,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// The file stores text as UTF-8, where a lone surrogate (say, a name cut in the middle of
     /// an emoji) becomes U+FFFD. Doing the same here keeps the copy in memory equal to what a
     /// reopened file gives. Strings without surrogates, nearly all of them, come back as they are.
+    /// A NUL is made U+FFFD too: SQLite leaves text holding one undefined, and a long value
+    /// is cut at it on the way in, so the file would give back less than was written.
     /// </summary>
     private static string WellFormed(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (text.Contains('\0', StringComparison.Ordinal)) text = text.Replace('\0', '\uFFFD');
         var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
         if (first < 0) return text;
         for (var i = first; i < text.Length; i++)
@@ -350,11 +355,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = reader.GetInt64(1);
+            // As every write does, so a file from an older build reads the way it would be written now.
+            var key = WellFormed(reader.GetString(0));
+            // SQLite converts any stored value when asked for a number, "abc" to 0, so the kinds are checked first.
+            var kind = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1) : -1;
             if (kind == KindInt)
             {
                 if (reader.IsDBNull(2)) throw new InvalidDataException($"the number under '{key}' is missing");
+                if (reader.GetFieldType(2) != typeof(long)) throw new InvalidDataException($"the number under '{key}' is not a whole number");
                 var value = reader.GetInt64(2);
                 if (value is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"the number under '{key}' is out of range");
                 _ints[key] = (int)value;
@@ -362,7 +370,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             else if (kind == KindString)
             {
                 if (reader.IsDBNull(3)) throw new InvalidDataException($"the text under '{key}' is missing");
-                _strings[key] = reader.GetString(3);
+                if (reader.GetFieldType(3) != typeof(string)) throw new InvalidDataException($"the text under '{key}' is not text");
+                _strings[key] = WellFormed(reader.GetString(3));
             }
             else
             {

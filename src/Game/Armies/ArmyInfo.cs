@@ -116,7 +116,7 @@ public sealed class ArmyInfo : ModelControl
         var sound = leaderLevel != 0 ? (lastArea == NavAreas.Land ? SoundKeys.DieTank : SoundKeys.DieShip) : SoundKeys.DieSoldier;
         SoundManager.Instance?.PlaySound(sound, transform, true);
 
-        if (World.Current.Store.GetInt(StoreKeys.Vibration, 1) == 1 && World.Current.GetService<IHaptics>() is { } haptics)
+        if (SavedValues.IsOn(StoreKeys.Vibration) && World.Current.GetService<IHaptics>() is { } haptics)
         {
             if (haptics.SupportsContinuous)
             {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using NineBanners.Engine.Diagnostics;
 
 namespace NineBanners.Game.Data;
@@ -31,6 +32,9 @@ public static class GameConfigLoader
         (ItemIds.HeatWave, ItemType.Upgrade),
     ];
 
+    /// <summary>How deep objects and lists may nest; the authored file goes five deep.</summary>
+    public const int MaxNesting = 16;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -38,10 +42,20 @@ public static class GameConfigLoader
         AllowTrailingCommas = true,
         // A misspelt field would otherwise be dropped silently and leave its default.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // And so would a missing one: every field of every record must be written.
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
+        AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
+        MaxDepth = MaxNesting,
         // Item types are written by name ("Booster"); numbers are accepted too.
-        Converters = { new JsonStringEnumConverter<ItemType>() },
+        Converters = { new ItemTypeJsonConverter() },
     };
+
+    private static void RequireEveryField(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in info.Properties) property.IsRequired = true;
+    }
 
     /// <summary>Reads and checks the file at <paramref name="path"/>.</summary>
     public static GameConfigManifest Load(string path)
@@ -73,6 +87,8 @@ public static class GameConfigLoader
 
     internal static string DescribeJsonFault(JsonException e)
     {
+        if (DescribeMissing(e) is { } missing) return missing;
+
         // The serializer appends "Path: ... | LineNumber: ..." with zero-based numbers; say it once, one-based.
         var message = e.Message;
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
@@ -81,12 +97,54 @@ public static class GameConfigLoader
         // A hint meant for programmers, not for whoever edits the file.
         var hint = message.IndexOf(" Consider updating", StringComparison.Ordinal);
         if (hint >= 0) message = message[..hint];
+        message = InPlainWords(message);
 
         var where = e.LineNumber is { } line
             ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}"
             : "an unknown line";
         var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path})";
         return $"malformed JSON at {where}{at}: {message}";
+    }
+
+    private const string NotConverted = "The JSON value could not be converted to ";
+
+    /// <summary>"The JSON value could not be converted to System.Int32." as "the value is not a whole number".</summary>
+    private static string InPlainWords(string message)
+    {
+        if (!message.StartsWith(NotConverted, StringComparison.Ordinal)) return message;
+        var type = message[NotConverted.Length..].TrimEnd('.');
+        var plain = type switch
+        {
+            "System.Int32" => "a whole number (of at most 10 digits)",
+            "System.Single" => "a number",
+            "System.String" => "text in quotes",
+            "NineBanners.Game.Data.GameConfigManifest" => "a configuration object",
+            "NineBanners.Game.Platform.ServiceSettings" => "a settings object",
+            _ when type.StartsWith("System.Collections.Generic.Dictionary", StringComparison.Ordinal) => "an object of names and values",
+            _ when type.EndsWith("[]", StringComparison.Ordinal) || type.StartsWith("System.Collections.Generic.", StringComparison.Ordinal) => "a list",
+            _ when type.StartsWith("NineBanners.", StringComparison.Ordinal) => $"a {type[(type.LastIndexOf('.') + 1)..]} object",
+            _ => type,
+        };
+        return $"the value is not {plain}";
+    }
+
+    private const string MissingMarker = "missing required properties including: ";
+
+    /// <summary>"levelDatas[3] (level 4) has no field \"levelBuffEnemy\"" for a record written without a field.</summary>
+    private static string? DescribeMissing(JsonException e)
+    {
+        var at = e.Message.IndexOf(MissingMarker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        var names = e.Message[(at + MissingMarker.Length)..].TrimEnd('.').Replace('\'', '"');
+        var plural = names.Contains(',', StringComparison.Ordinal) ? "s" : "";
+        var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path;
+        var where = path.Length == 0 ? "the top level" : path;
+        // A level's place in the list is one less than its number; say both, as the other faults do.
+        if (path.StartsWith("levelDatas[", StringComparison.Ordinal) && path.IndexOf(']') is var close and > 11 && close == path.Length - 1
+            && int.TryParse(path.AsSpan(11, close - 11), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            where = $"{path} (level {index + 1})";
+        var line = e.LineNumber is { } n ? $" (the record ending at line {n + 1})" : "";
+        return $"{where} has no field{plural} {names}{line}";
     }
 
     /// <summary>The first broken rule of <paramref name="config"/>, or null when it is fit to play.</summary>
@@ -125,6 +183,7 @@ public static class GameConfigLoader
             if (item == null) return $"itemDatas[{i}] is null";
             if (string.IsNullOrWhiteSpace(item.itemID)) return $"itemDatas[{i}] has no itemID";
             if (!seen.Add(item.itemID)) return $"item \"{item.itemID}\" appears more than once in itemDatas";
+            if (FirstControlText(item) is { } field) return $"itemDatas[{i}] {field} holds a control character (a line break, a tab or a NUL)";
             if (!Enum.IsDefined(item.type)) return $"item \"{item.itemID}\" has the unknown type {(int)item.type}";
             if (item.type is ItemType.Booster or ItemType.Upgrade)
             {
@@ -141,6 +200,20 @@ public static class GameConfigLoader
         }
         return null;
     }
+
+    /// <summary>The first text of the item that holds a control character, which no label can show; null when none.</summary>
+    private static string? FirstControlText(ItemData item)
+    {
+        if (HasControl(item.itemID)) return "itemID";
+        if (HasControl(item.name)) return "name";
+        if (HasControl(item.icon)) return "icon";
+        for (var i = 0; i < item.icons.Length; i++) if (HasControl(item.icons[i])) return $"icons[{i}]";
+        for (var i = 0; i < item.descriptions.Length; i++) if (HasControl(item.descriptions[i])) return $"descriptions[{i}]";
+        return null;
+    }
+
+    private static bool HasControl(string? text) =>
+        text != null && (text.AsSpan().IndexOfAnyInRange('\u0000', '\u001F') >= 0 || text.Contains('\u007F', StringComparison.Ordinal));
 
     private static string? CheckLevelledItem(ItemData item)
     {
@@ -190,6 +263,7 @@ public static class GameConfigLoader
             return reward.amount > 0 ? null : $"a Cash reward needs an amount above 0, not {reward.amount}";
 
         var id = reward.rewardId;
+        if (HasControl(id)) return "the reward id holds a control character";
         if (string.Equals(id, PowerRewardId, StringComparison.Ordinal))
             return reward.amount > 0 ? null : $"a \"power\" reward needs an amount above 0, not {reward.amount}";
 

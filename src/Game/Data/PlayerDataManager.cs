@@ -12,6 +12,8 @@ public static class PlayerDataManager
 {
     public const int MaxLevel = 40;
     public const int MaxBoosterLevel = 3;
+    /// <summary>The last step of an upgrade; the upgrade panel stops there.</summary>
+    public const int MaxUpgrade = 4;
 
     /// <summary>Map scene of the current match (1..4). Not saved.</summary>
     public static int mapIndex;
@@ -34,7 +36,8 @@ public static class PlayerDataManager
 
     private static IKeyValueStore Store => World.Current.Store;
 
-    public static int GetCash() => Store.GetInt(StoreKeys.Cash, 0);
+    /// <summary>The saved cash, 0 when absent; a negative amount (a damaged save) reads as 0.</summary>
+    public static int GetCash() => SavedValues.Clamped(StoreKeys.Cash, 0, 0, int.MaxValue);
 
     public static void SetCash(int cash)
     {
@@ -44,7 +47,7 @@ public static class PlayerDataManager
 
     public static void AddCash(int value)
     {
-        if (value > 0) SetCash(GetCash() + value);
+        if (value > 0) SetCash(SavedValues.SaturatingAdd(GetCash(), value));
     }
 
     /// <summary>No floor at 0: callers check the price against the cash first.</summary>
@@ -53,12 +56,13 @@ public static class PlayerDataManager
         if (value > 0) SetCash(GetCash() - value);
     }
 
-    /// <summary>The level, 1 when absent; a stored value above 40 reads as 40.</summary>
-    public static int GetLevel() => Math.Min(Store.GetInt(StoreKeys.Level, 1), MaxLevel);
+    /// <summary>The level, 1 when absent; a stored value above 40 reads as 40, one below 1 as 1.</summary>
+    public static int GetLevel() => SavedValues.Clamped(StoreKeys.Level, 1, 1, MaxLevel);
 
     public static void SetLevel(int level) => Store.SetInt(StoreKeys.Level, level);
 
-    public static int GetExp() => Store.GetInt(StoreKeys.Exp, 0);
+    /// <summary>The experience within the level, 0 when absent; a negative amount reads as 0.</summary>
+    public static int GetExp() => SavedValues.Clamped(StoreKeys.Exp, 0, 0, int.MaxValue);
 
     public static void SetExp(int exp) => Store.SetInt(StoreKeys.Exp, exp);
 
@@ -72,7 +76,7 @@ public static class PlayerDataManager
         var level = GetLevel();
         if (level > MaxLevel - 1) return;
 
-        var exp = GetExp() + value;
+        var exp = SavedValues.SaturatingAdd(GetExp(), value);
         var manager = GameManager.Instance
             ?? throw new InvalidOperationException("AddExp needs the match manager for the level ladder, and there is none");
         if (exp >= manager.config.levelDatas[level - 1].levelExpRequired)
@@ -86,34 +90,35 @@ public static class PlayerDataManager
         onChangeExp.Invoke(level, exp);
     }
 
-    public static int GetLastRewardLevel() => Store.GetInt(StoreKeys.LastRewardLevel, 1);
+    /// <summary>The last level whose rewards were granted, 1 when absent, read within 1..40.</summary>
+    public static int GetLastRewardLevel() => SavedValues.Clamped(StoreKeys.LastRewardLevel, 1, 1, MaxLevel);
 
     public static void SetLastRewardLevel(int level) => Store.SetInt(StoreKeys.LastRewardLevel, level);
 
     /// <summary>Level / 10 rounded down, capped at 3: levels 1..9 give 0, 30..40 give 3.</summary>
     public static int GetBoosterLevel() => Math.Min((int)(GetLevel() / 10f), MaxBoosterLevel);
 
-    /// <summary>The level of an upgrade item, 0 when never bought.</summary>
-    public static int GetUpgrade(string id) => Store.GetInt(id, 0);
+    /// <summary>The level of an upgrade item, 0 when never bought, read within 0..4.</summary>
+    public static int GetUpgrade(string id) => SavedValues.Clamped(id, 0, 0, MaxUpgrade);
 
     /// <summary>Raises an upgrade by one step; the upgrade panel stops at 4.</summary>
     public static void Upgrade(string id) => Store.SetInt(id, GetUpgrade(id) + 1);
 
     /// <summary>How many of a booster the player owns (its count is kept under the item id), 0 when never had.</summary>
-    public static int GetItemCount(string id) => Store.GetInt(id, 0);
+    public static int GetItemCount(string id) => SavedValues.Clamped(id, 0, 0, int.MaxValue);
 
     public static void SetItemCount(string id, int count) => Store.SetInt(id, count);
 
     /// <summary>Adds <paramref name="amount"/> of a booster; amounts of 0 or less change nothing.</summary>
     public static void AddItemCount(string id, int amount)
     {
-        if (amount > 0) SetItemCount(id, GetItemCount(id) + amount);
+        if (amount > 0) SetItemCount(id, SavedValues.SaturatingAdd(GetItemCount(id), amount));
     }
 
     /// <summary>Rewarded videos shown over the installation's life; each set is saved at once.</summary>
     public static int TimeWatchReward
     {
-        get => Store.GetInt(StoreKeys.AdImpressionsRewarded, 0);
+        get => SavedValues.Clamped(StoreKeys.AdImpressionsRewarded, 0, 0, int.MaxValue - 1);
         set
         {
             Store.SetInt(StoreKeys.AdImpressionsRewarded, value);
@@ -124,7 +129,7 @@ public static class PlayerDataManager
     /// <summary>Interstitial ads shown over the installation's life; each set is saved at once.</summary>
     public static int TimeWatchIS
     {
-        get => Store.GetInt(StoreKeys.AdImpressionsInterstitial, 0);
+        get => SavedValues.Clamped(StoreKeys.AdImpressionsInterstitial, 0, 0, int.MaxValue - 1);
         set
         {
             Store.SetInt(StoreKeys.AdImpressionsInterstitial, value);

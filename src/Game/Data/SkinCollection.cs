@@ -28,8 +28,18 @@ public static class SkinCollection
 
     public static void Unlock(CollectionItemType type, int index) => Store.SetInt(StoreKeys.ActiveKey(Prefix(type), index), 1);
 
-    /// <summary>The chosen skin of a kind, 0 when none was chosen.</summary>
-    public static int Selected(CollectionItemType type) => Store.GetInt(SelectKey(type), 0);
+    /// <summary>
+    /// The chosen skin of a kind, 0 when none was chosen. A choice of a skin the player does not
+    /// own (a damaged or edited save) reads as the default skin 0, the one every player has.
+    /// </summary>
+    public static int Selected(CollectionItemType type)
+    {
+        var key = SelectKey(type);
+        var skin = SavedValues.Int(key, 0);
+        if (skin == 0) return 0;
+        if (skin < 0) return SavedValues.Replaced(key, skin, 0, "not a skin");
+        return IsUnlocked(type, skin) ? skin : SavedValues.Replaced(key, skin, 0, "a skin not owned");
+    }
 
     public static void Select(CollectionItemType type, int index) => Store.SetInt(SelectKey(type), index);
 

@@ -7,6 +7,7 @@ using NineBanners.Engine.Routines;
 using NineBanners.Engine.Services;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Armies;
+using NineBanners.Game.Content.Screens.Lobby;
 using NineBanners.Game.Data;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI;
@@ -190,10 +191,10 @@ public sealed class GameManager : Behaviour, IAwake
         playerController.transform.position = AllNodes.Instance!.GetOneRandomNode().position;
         playerController.nma.Warp(playerController.transform.position);
         players.Add(playerController.player);
-        var n = World.Current.Store.GetInt(StoreKeys.SelectNation);
+        var n = SavedValues.Nation();
         playerController.SetColor(teamColors[n], teamShadowColors[n], teamRimColors[n]);
         GiveStartingFollowers(playerController);
-        var name = World.Current.Store.GetString(StoreKeys.PlayerName);
+        var name = SavedValues.PlayerName(LobbyHome.NameLimit);
         if (string.IsNullOrEmpty(name))
         {
             var k = World.Current.Random.Range(0, _names.Count);

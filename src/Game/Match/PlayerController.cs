@@ -22,11 +22,10 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
     {
         // A skin number outside what the models carry (an edited or damaged save) falls back to
         // skin 0 instead of stopping the match.
-        var store = World.Current.Store;
         armyInfo.SetSkin(
-            SkinOrDefault(store.GetInt(StoreKeys.SoldierSelect), 0),
-            SkinOrDefault(store.GetInt(StoreKeys.TankSelect), 1),
-            SkinOrDefault(store.GetInt(StoreKeys.WarshipSelect), 3));
+            SkinOrDefault(CollectionItemType.soldier, 0),
+            SkinOrDefault(CollectionItemType.tank, 1),
+            SkinOrDefault(CollectionItemType.warship, 3));
     }
 
     public void FixedUpdate()
@@ -51,10 +50,11 @@ public sealed class PlayerController : Leader, IAwake, IFixedUpdate
         anim.currentAnimState = AnimationControl.Run;
     }
 
-    private int SkinOrDefault(int skin, int model)
+    private int SkinOrDefault(CollectionItemType type, int model)
     {
-        var skins = armyInfo._armySkins[model]?._skins;
-        return skins == null || skin < 0 || skin >= skins.Length ? 0 : skin;
+        var skin = SkinCollection.Selected(type);
+        var count = armyInfo._armySkins[model]?._skins?.Length ?? 0;
+        return skin < count ? skin : SavedValues.Replaced(SkinCollection.SelectKey(type), skin, 0, $"beyond the {count} skins of the model");
     }
 
     public void RecordKill(ArmyType victim)

@@ -25,6 +25,8 @@ public static class ServiceSettingsLoader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        AllowDuplicateProperties = false,
+        MaxDepth = GameConfigLoader.MaxNesting,
         // The mode is written by name; a bare number would hide a typo.
         Converters = { new JsonStringEnumConverter<AdTestMode>(allowIntegerValues: false) },
     };
@@ -72,12 +74,13 @@ public static class ServiceSettingsLoader
     private static string? CheckAppKey(string key, string value) =>
         value.Length == AppKeyLength && value.All(IsLowerHex)
             ? null
-            : $"{key} is \"{value}\", it must be {AppKeyLength} lower-case hexadecimal digits";
+            : $"{key} is {Quoted(value)}, it must be {AppKeyLength} lower-case hexadecimal digits";
 
-    private static string? CheckToken(string key, string value) =>
-        value.Length == TokenLength && value.All(IsLowerLetterOrDigit)
+    // The dictionary's values may be null in the file; the other strings are refused as null when read.
+    private static string? CheckToken(string key, string? value) =>
+        value is { Length: TokenLength } && value.All(IsLowerLetterOrDigit)
             ? null
-            : $"{key} is \"{value}\", it must be {TokenLength} lower-case letters or digits";
+            : $"{key} is {Quoted(value)}, it must be {TokenLength} lower-case letters or digits";
 
     private static string? CheckMilestones(Dictionary<string, string> tokens)
     {
@@ -95,10 +98,12 @@ public static class ServiceSettingsLoader
     private static string? CheckPolicy(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.UserInfo.Length == 0 && uri.Host.Length > 0
             ? null
-            : $"privacyPolicyUrl is \"{value}\", it must be an https web address";
+            : $"privacyPolicyUrl is {Quoted(value)}, it must be an https web address";
 
     private static string? CheckMode(AdTestMode mode) =>
         Enum.IsDefined(mode) ? null : $"adTestMode is {(int)mode}, it must be Fill, NoFill or LoadFailure";
+
+    private static string Quoted(string? value) => value == null ? "null" : $"\"{ConfigException.Shortened(value)}\"";
 
     private static bool IsLowerHex(char c) => c is >= '0' and <= '9' or >= 'a' and <= 'f';
     private static bool IsLowerLetterOrDigit(char c) => c is >= '0' and <= '9' or >= 'a' and <= 'z';

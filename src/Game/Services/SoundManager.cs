@@ -45,9 +45,8 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     public void Awake()
     {
         Instance = this;
-        var store = World.Current.Store;
-        isMusic = store.GetInt(StoreKeys.Music, 1) == 1;
-        if (_mainAudio != null) _mainAudio.volume = store.GetInt(StoreKeys.Background, 1);
+        isMusic = SavedValues.IsOn(StoreKeys.Music);
+        if (_mainAudio != null) _mainAudio.volume = SavedValues.IsOn(StoreKeys.Background) ? 1 : 0;
         dictSounds.Clear();
         foreach (var row in soundItems) dictSounds[row.key] = row;
     }
@@ -123,7 +122,7 @@ public sealed class SoundManager : Behaviour, IAwake, IOnDestroy
     {
         var store = World.Current.Store;
         store.SetInt(StoreKeys.Background, val ? 1 : 0);
-        if (_mainAudio != null) _mainAudio.volume = store.GetInt(StoreKeys.Background, 1);
+        if (_mainAudio != null) _mainAudio.volume = SavedValues.IsOn(StoreKeys.Background) ? 1 : 0;
     }
 
     /// <summary>Removes an expired sound from the list and puts its object away (silent, inactive) for the next play.</summary>

@@ -19,6 +19,25 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     /// store, after reopening the file, and against the in-memory store.
     /// Operations: "int:N", "str:TEXT", "del". Expected: "int:N", "str:TEXT" or "absent".
     /// </summary>
+    // SQLite cut a long text at its first NUL on the way in (a short one it kept), so the file
+    // gave back less than the live store held; a NUL is kept as U+FFFD, live and in the file.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(600)]
+    [InlineData(5000)]
+    public void A_nul_in_text_reads_as_a_replacement_character_live_and_after_reopen(int length)
+    {
+        var written = "\0" + new string('x', length) + "\0y";
+        var expected = "\uFFFD" + new string('x', length) + "\uFFFDy";
+        using (var store = new SqliteKeyValueStore(SavePath))
+        {
+            store.SetString("name", written);
+            Assert.Equal(expected, store.GetString("name"));
+        }
+        using var again = new SqliteKeyValueStore(SavePath);
+        Assert.Equal(expected, again.GetString("name"));
+    }
+
     [Theory]
     [InlineData("score", "absent")]
     [InlineData("score", "int:42", "int:42")]
@@ -30,7 +49,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData("name", "str:it's \"quoted\"", "str:it's \"quoted\"")]
     [InlineData("name", "str:'); DROP TABLE entries; --", "str:'); DROP TABLE entries; --")]
     [InlineData("name", "str:旗 Ünïcødé 🚩", "str:旗 Ünïcødé 🚩")]
-    [InlineData("name", "str:two\nlines\ttab\0nul", "str:two\nlines\ttab\0nul")]
+    [InlineData("name", "str:two\nlines\ttab", "str:two\nlines\ttab")]
     [InlineData("", "int:7", "int:7")]
     [InlineData("键 'quoted\" key", "str:v", "str:v")]
     [InlineData("slot", "str:text", "int:5", "str:text")]

@@ -30,6 +30,9 @@ public class CollectionMatchTests
         store.SetInt(StoreKeys.SoldierSelect, 3);
         store.SetInt(StoreKeys.TankSelect, 2);
         store.SetInt(StoreKeys.WarshipSelect, 1);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Soldier, 3), 1);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Tank, 2), 1);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Warship, 1), 1);
         using var f = new MatchFixture(leaderCount: 0, maxSpawn: 0, store: store);
         f.BeginMatchByHand();
         var human = f.AddHuman(Home);

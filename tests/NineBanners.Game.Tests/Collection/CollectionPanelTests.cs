@@ -155,9 +155,10 @@ public class CollectionPanelTests
     }
 
     [Fact]
-    public void AStoredSkinNotOwnedShowsNoMarkerThoughThePreviewWearsIt()
+    public void AStoredSkinNotOwnedIsNotWornAndTheDefaultSkinIsMarked()
     {
-        // Helmet 4 is chosen but not owned; helmet 7 is owned but past the six pictures there are.
+        // Helmet 4 is chosen but not owned (a damaged save); helmet 7 is owned but past the six
+        // pictures there are. The player has helmet 0, so that is the one worn and marked.
         using var f = new LobbyFixture(s =>
         {
             s.SetInt(StoreKeys.SoldierSelect, 4);
@@ -165,8 +166,8 @@ public class CollectionPanelTests
         });
         var sub = Open(f);
         Assert.Equal([0], Listed(sub));
-        Assert.Empty(Marked(sub));
-        Assert.Equal(4, sub._armySkinControllers[0]!._skinIndex);
+        Assert.Equal([0], Marked(sub));
+        Assert.Equal(0, sub._armySkinControllers[0]!._skinIndex);
     }
 
     [Fact]

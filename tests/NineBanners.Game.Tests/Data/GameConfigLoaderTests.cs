@@ -61,6 +61,24 @@ public sealed class GameConfigLoaderTests : IDisposable
     [InlineData("skin number with leading zero", "reward id \"tank_01\" is not")]
     [InlineData("skin without item", "levelDatas[2] (level 3) rewards[1]: skin \"helmet_1\" has no item")]
     [InlineData("cash reward of 0", "levelDatas[1] (level 2) rewards[0]: a Cash reward needs an amount above 0")]
+    [InlineData("missing rewardTops", "the top level has no field \"rewardTops\"")]
+    [InlineData("missing cash fields", "the top level has no fields \"rewardCashKilledSoldier\", \"rewardCashKilledSoldierLevel2\"")]
+    [InlineData("level without levelBuffEnemy", "levelDatas[3] (level 4) has no field \"levelBuffEnemy\"")]
+    [InlineData("reward without amount", "levelDatas[2].rewards[1] has no field \"amount\"")]
+    [InlineData("item without prices", "itemDatas[1] has no field \"prices\"")]
+    [InlineData("item type as a list of names", "($.itemDatas[0].type): \"Booster, Item\" is not an item type (None, Item, Booster, Cash, Upgrade)")]
+    [InlineData("a field twice", "Duplicate property 'rewardTops'")]
+    [InlineData("huge number", "($.rewardCashKilledSoldier)")]
+    [InlineData("huge float", "levelDatas[5] (level 6) levelBuffEnemy is Infinity, it must be above 0")]
+    [InlineData("deep nesting", "($.levelDatas[0].rewards[0]): the value is not a RewardData object")]
+    [InlineData("tops as text", "($.rewardTops)")]
+    [InlineData("the whole file a list", "malformed JSON at line 1, column 2: the value is not a configuration object")]
+    [InlineData("NUL in a name", "itemDatas[0] name holds a control character (a line break, a tab or a NUL)")]
+    [InlineData("lone surrogate in a name", "($.itemDatas[1].name): the value is not text in quotes")]
+    [InlineData("a folder", "it is a folder, not a file")]
+    [InlineData("too large", "the file is 4194305 bytes, more than the 4194304 bytes a settings file may have")]
+    [InlineData("a pipe", "it is not a regular file (a device, a pipe or a socket)")]
+    [InlineData("a device", "it is not a regular file (a device, a pipe or a socket)")]
     public void A_broken_config_names_the_file_and_the_fault(string brokenCase, string fault)
     {
         var path = WriteBroken(brokenCase);
@@ -116,6 +134,15 @@ public sealed class GameConfigLoaderTests : IDisposable
     {
         "missing file" => Path.Combine(_folder.FullName, "absent.json"),
         "bad JSON" => Write("{\n  \"rewardCashKilledSoldier\": 10,\n  \"rewardTops\": [1, 2,, 3]\n}\n"),
+        "a field twice" => Write(Mutate(_ => { }).TrimEnd()[..^1] + ", \"rewardTops\": [1, 2, 3, 4, 5, 6, 7, 8, 9, 10]\n}\n"),
+        "deep nesting" => Write(Mutate(root => root["levelDatas"]![0]!["rewards"] = "deep")
+            .Replace("\"deep\"", new string('[', 10_000) + new string(']', 10_000), StringComparison.Ordinal)),
+        "the whole file a list" => Write("[1, 2, 3]"),
+        "lone surrogate in a name" => Write(Mutate(root => root["itemDatas"]![1]!["name"] = "@name@").Replace("\"@name@\"", "\"\\ud800\"", StringComparison.Ordinal)),
+        "a folder" => Directory.CreateDirectory(Path.Combine(_folder.FullName, "folder.json")).FullName,
+        "too large" => TrimTo(Write(Mutate(_ => { }).TrimEnd()[..^1] + new string(' ', ConfigFileText.MaxBytes) + "}"), ConfigFileText.MaxBytes + 1),
+        "a pipe" => Fifo(),
+        "a device" => "/dev/zero",
         _ => Write(Mutate(root => Break(root, brokenCase))),
     };
 
@@ -145,8 +172,33 @@ public sealed class GameConfigLoaderTests : IDisposable
             case "skin number with leading zero": levels[2]!["rewards"]![1]!["rewardId"] = "tank_01"; break;
             case "skin without item": items.Remove(Item("helmet_1")); break;
             case "cash reward of 0": levels[1]!["rewards"]![0]!["amount"] = 0; break;
+            case "missing rewardTops": root.AsObject().Remove("rewardTops"); break;
+            case "missing cash fields": root.AsObject().Remove("rewardCashKilledSoldier"); root.AsObject().Remove("rewardCashKilledSoldierLevel2"); break;
+            case "level without levelBuffEnemy": levels[3]!.AsObject().Remove("levelBuffEnemy"); break;
+            case "reward without amount": levels[2]!["rewards"]![1]!.AsObject().Remove("amount"); break;
+            case "item without prices": items[1]!.AsObject().Remove("prices"); break;
+            case "item type as a list of names": items[0]!["type"] = "Booster, Item"; break;
+            case "tops as text": root["rewardTops"] = "100, 90, 80"; break;
+            case "NUL in a name": items[0]!["name"] = "Dead\0Walker"; break;
+            case "huge number": root["rewardCashKilledSoldier"] = JsonNode.Parse("1e400"); break;
+            case "huge float": levels[5]!["levelBuffEnemy"] = JsonNode.Parse("1e300"); break;
             default: throw new ArgumentException($"unknown case {brokenCase}", nameof(brokenCase));
         }
+    }
+
+    private string Fifo()
+    {
+        var path = Path.Combine(_folder.FullName, "pipe.json");
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
+    private static string TrimTo(string path, int bytes)
+    {
+        using (var stream = new FileStream(path, FileMode.Open)) stream.SetLength(bytes);
+        return path;
     }
 
     private static string Mutate(Action<JsonNode> change)

@@ -89,7 +89,7 @@ public sealed class PlayerDataManagerTests
     [InlineData("minus", -5, 50, false)]
     [InlineData("add", 20, 70, true)]
     [InlineData("minus", 20, 30, true)]
-    [InlineData("minus", 80, -30, true)]   // no floor: callers check the price first
+    [InlineData("minus", 80, -30, true)]   // no floor: callers check the price first (the negative cash then reads as 0)
     [InlineData("set", 7, 7, true)]
     public void Cash_changes_raise_the_event_with_the_new_cash(string operation, int value, int expected, bool raised)
     {
@@ -102,7 +102,7 @@ public sealed class PlayerDataManagerTests
             default: PlayerDataManager.SetCash(value); break;
         }
 
-        Assert.Equal(expected, PlayerDataManager.GetCash());
+        Assert.Equal(Math.Max(0, expected), PlayerDataManager.GetCash());
         Assert.Equal(expected, _store.GetInt(StoreKeys.Cash));
         Assert.Equal(raised ? [expected] : [], _cashEvents);
     }
@@ -137,7 +137,8 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(34, _store.GetInt(StoreKeys.Exp));
         Assert.Equal(11, _store.GetInt(StoreKeys.LastRewardLevel));
         Assert.Equal(5, _store.GetInt("navy_bloom"));
-        Assert.Equal(5, PlayerDataManager.GetUpgrade(ItemIds.NavyBloom));
+        // Upgrade has no bound of its own; a step beyond the panel's last reads as the last, 4.
+        Assert.Equal(4, PlayerDataManager.GetUpgrade(ItemIds.NavyBloom));
         Assert.Equal(0, PlayerDataManager.GetUpgrade(ItemIds.BattleCry));
     }
 

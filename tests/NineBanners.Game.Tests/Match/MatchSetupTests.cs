@@ -223,10 +223,14 @@ public class MatchSetupTests
     [InlineData(5, 3, 1)]
     public void SavedSkinChoicesOutsideTheModelsFallBackToTheFirstSkin(int soldier, int tank, int warship)
     {
+        // Each chosen skin is marked owned, so only the models' own skins limit what is worn.
         var store = new MemoryKeyValueStore();
         store.SetInt(StoreKeys.SoldierSelect, soldier);
         store.SetInt(StoreKeys.TankSelect, tank);
         store.SetInt(StoreKeys.WarshipSelect, warship);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Soldier, soldier), 1);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Tank, tank), 1);
+        store.SetInt(StoreKeys.ActiveKey(StoreKeys.Warship, warship), 1);
         using var f = new MatchFixture(leaderCount: 1, store: store);
         f.PlayAndWaitForLeaders();
         var info = f.Manager.playerController!.armyInfo;

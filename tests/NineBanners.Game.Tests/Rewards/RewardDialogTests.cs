@@ -110,7 +110,7 @@ public class RewardDialogTests
 
         Assert.True(copy is RewardDialog { hasClose: true }, "the copy should have closed itself");
         Assert.Equal(0, s.RewardDialogsOpen);
-        Assert.Equal((lastReward, 0, 0), (PlayerDataManager.GetLastRewardLevel(), PlayerDataManager.GetCash(), s.LevelUpSounds));
+        Assert.Equal((lastReward, 0, 0), (World.Current.Store.GetInt(StoreKeys.LastRewardLevel), PlayerDataManager.GetCash(), s.LevelUpSounds));
     }
 
     [Fact]

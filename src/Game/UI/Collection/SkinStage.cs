@@ -33,7 +33,7 @@ public sealed class SkinStage : Behaviour, IStart
     /// <summary>Paints the models in the stored nation's colours, and redraws the thumbnails, when it changed.</summary>
     public void Refresh()
     {
-        var nation = Math.Clamp(World.Current.Store.GetInt(StoreKeys.SelectNation, 0), 0, NationColours.Count - 1);
+        var nation = SavedValues.Nation();
         if (nation == _paintedNation) return;
         _paintedNation = nation;
         var gm = GameManager.Instance;

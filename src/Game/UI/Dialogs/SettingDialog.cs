@@ -26,7 +26,6 @@ public sealed class SettingDialog : DialogBase
     public override void Show(object? data)
     {
         PlayClick();
-        var store = World.Current.Store;
         if (_toggleMusic != null)
         {
             _toggleMusic.SetIsOnWithoutNotify(SoundManager.Instance?.isMusic ?? true);
@@ -34,12 +33,12 @@ public sealed class SettingDialog : DialogBase
         }
         if (_toggleVibration != null)
         {
-            _toggleVibration.SetIsOnWithoutNotify(store.GetInt(StoreKeys.Vibration, 1) == 1);
+            _toggleVibration.SetIsOnWithoutNotify(SavedValues.IsOn(StoreKeys.Vibration));
             _toggleVibration.onValueChanged.AddListener(OnChangeToggleVibration);
         }
         if (_toggleBackground != null)
         {
-            _toggleBackground.SetIsOnWithoutNotify(store.GetInt(StoreKeys.Background, 1) == 1);
+            _toggleBackground.SetIsOnWithoutNotify(SavedValues.IsOn(StoreKeys.Background));
             _toggleBackground.onValueChanged.AddListener(OnToggleBackground);
         }
     }

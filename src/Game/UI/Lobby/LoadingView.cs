@@ -83,8 +83,8 @@ public sealed class LoadingView : ViewBase, IAwake
     {
         base.Show();
         ShowPanel(2, false);
-        if (_nameInput != null) _nameInput.text = World.Current.Store.GetString(StoreKeys.PlayerName, "");
-        var nation = World.Current.Store.GetInt(StoreKeys.SelectNation, 0);
+        if (_nameInput != null) _nameInput.text = SavedValues.PlayerName(_nameInput.characterLimit);
+        var nation = SavedValues.Nation();
         SetNationInteractable(nation, false);
         StartRoutine(IESetSizeButtons());
         PlayerDataManager.onChangeCash.AddListener(_onCash);
@@ -215,7 +215,7 @@ public sealed class LoadingView : ViewBase, IAwake
     public void SelectNation(int index)
     {
         var store = World.Current.Store;
-        var old = store.GetInt(StoreKeys.SelectNation, 0);
+        var old = SavedValues.Nation();
         if (index == old) return;
         SetNationInteractable(old, true);
         store.SetInt(StoreKeys.SelectNation, index);

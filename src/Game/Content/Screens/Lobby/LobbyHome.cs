@@ -63,6 +63,10 @@ public static class LobbyHome
         var hint = UiKit.Label(textArea.transform, "Placeholder", "Commander name", 60f, TextAnchor.MiddleLeft, InterfaceStyle.TextMuted, 0f);
         var caret = UiKit.Element(text.transform, "Caret").Place(new Vec2(0f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(7f, 70f));
         UiKit.Panel(caret, InterfaceStyle.Gold, 3f);
+        // Sixteen wide letters run past the box at full size: the name shrinks to fit instead.
+        var fit = text.gameObject.AddComponent<ShrinkToFit>();
+        fit.label = text;
+        fit.maxFontSize = text.fontSize;
         field.textComponent = text;
         field.placeholder = hint;
         field.caret = caret;
