@@ -28,6 +28,7 @@ public sealed class WatchedStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
 
     public bool HasKey(string key) => _inner.HasKey(key);
+    public bool IsText(string key) => _inner.IsText(key);
 
     public void Save() => _inner.Save();
 
