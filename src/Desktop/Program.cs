@@ -116,6 +116,7 @@ public static class Program
                 AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
                 Play = options.Play,
                 Autoplay = options.Autoplay,
+                AutoplayFromLobby = script == null,
                 PlayMap = options.Map,
             });
         }

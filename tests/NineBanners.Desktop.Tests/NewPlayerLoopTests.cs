@@ -19,51 +19,53 @@ public sealed class NewPlayerLoopTests
     private static readonly int[] RewardTops = [100, 90, 80, 70, 60, 50, 40, 30, 20, 10];
 
     // With seed 7 the play button draws Map3, and these drags take the leader to a bot's army, where
-    // the second hint appears at about 24 s while the last drag is held (down, out, up at 25.7 s).
+    // the second hint appears at about 29 s while the last drag is held (down, out, up at 31.7 s).
+    // The name is typed ten seconds after the lobby shows, so the real click into its box lands
+    // first even on a loaded machine.
     private const string Script = """
         at 2.0 report R/01-lobby.json
         at 2.0 screenshot R/01-lobby.png
-        at 6.0 type Kestrel
-        at 6.20 click loading/Nation/3
-        at 6.60 click loading/Play
-        at 7.50 report R/03-first-hint.json
-        at 7.50 screenshot R/03-first-hint.png
-        at 8.0 drag 270 700 232 749 2.0
-        at 9.0 report R/04-steering.json
-        at 10.10 drag 270 700 229 746 2.0
-        at 12.20 drag 270 700 217 732 2.0
-        at 14.30 drag 270 700 210 715 2.0
-        at 16.40 drag 270 700 208 696 2.0
-        at 18.50 drag 270 700 211 680 2.0
-        at 20.60 drag 270 700 216 670 2.0
-        at 22.70 down 270 700
-        at 22.70 move 215 671
-        at 25.0 report R/05-second-hint.json
-        at 25.0 screenshot R/05-second-hint.png
-        at 25.70 up 215 671
-        at 26.0 report R/06-released.json
-        at 26.30 hold D 2
-        at 28.40 report R/07-keys.json
-        at 37.80 report R/08-fought.json
-        at 38.0 key ESCAPE
-        at 38.40 click setting/GiveUp
-        at 39.30 report R/09-end1.json
-        at 39.30 screenshot R/09-end1.png
-        at 39.80 click endgame/Play
-        at 40.80 report R/10-ad.json
-        at 40.80 screenshot R/10-ad.png
-        at 41.0 click ad/Close
-        at 41.80 report R/11-match2.json
-        at 46.80 key ESCAPE
-        at 47.20 click setting/GiveUp
-        at 48.0 report R/12-end2.json
-        at 48.40 click endgame/Menu
-        at 49.40 report R/13-lobby.json
-        at 49.40 screenshot R/13-lobby.png
-        at 49.80 click loading/Settings
-        at 50.30 report R/14-settings.json
-        at 53.80 report R/15-final.json
-        at 54.0 quit
+        at 12.00 type Kestrel
+        at 12.20 click loading/Nation/3
+        at 12.60 click loading/Play
+        at 13.50 report R/03-first-hint.json
+        at 13.50 screenshot R/03-first-hint.png
+        at 14.00 drag 270 700 232 749 2.0
+        at 15.00 report R/04-steering.json
+        at 16.10 drag 270 700 229 746 2.0
+        at 18.20 drag 270 700 217 732 2.0
+        at 20.30 drag 270 700 210 715 2.0
+        at 22.40 drag 270 700 208 696 2.0
+        at 24.50 drag 270 700 211 680 2.0
+        at 26.60 drag 270 700 216 670 2.0
+        at 28.70 down 270 700
+        at 28.70 move 215 671
+        at 31.00 report R/05-second-hint.json
+        at 31.00 screenshot R/05-second-hint.png
+        at 31.70 up 215 671
+        at 32.00 report R/06-released.json
+        at 32.30 hold D 2
+        at 34.40 report R/07-keys.json
+        at 43.80 report R/08-fought.json
+        at 44.00 key ESCAPE
+        at 44.40 click setting/GiveUp
+        at 45.30 report R/09-end1.json
+        at 45.30 screenshot R/09-end1.png
+        at 45.80 click endgame/Play
+        at 46.80 report R/10-ad.json
+        at 46.80 screenshot R/10-ad.png
+        at 47.00 click ad/Close
+        at 47.80 report R/11-match2.json
+        at 52.80 key ESCAPE
+        at 53.20 click setting/GiveUp
+        at 54.00 report R/12-end2.json
+        at 54.40 click endgame/Menu
+        at 55.40 report R/13-lobby.json
+        at 55.40 screenshot R/13-lobby.png
+        at 55.80 click loading/Settings
+        at 56.30 report R/14-settings.json
+        at 59.80 report R/15-final.json
+        at 60.00 quit
         """;
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class GameApp : IDisposable
             world.SetService<IAttributionService>(new LocalAttribution(options.Store == null ? options.DataFolder : null));
             world.SetService<IAdvertisingService>(new LocalAdService(world, settings.adTestMode));
             SceneList.Register(world.Scenes);
-            if (options.Autoplay) app.StartAutopilot();
+            if (options.Autoplay) app.StartAutopilot(options.AutoplayFromLobby);
             if (options.Play) StartMatchAtOnce(world, options.PlayMap);
             else world.Scenes.LoadImmediately(options.FirstScene);
             app.WatchForMatchEnd();
@@ -104,13 +104,14 @@ public sealed class GameApp : IDisposable
     /// <summary>What takes an autoplayed game from one match to the next through the buttons; none without autoplay.</summary>
     public MatchChainer? Chainer { get; private set; }
 
-    private void StartAutopilot()
+    private void StartAutopilot(bool fromLobby)
     {
         var go = new GameObject("Autopilot");
         GameObject.DontDestroyOnLoad(go);
         go.AddComponent<Autopilot>();
         // Matches chain through the end dialog, the ad card and the lobby, pressed as a player would.
         var chainer = go.AddComponent<MatchChainer>();
+        if (!fromLobby) chainer.WaitForFirstMatch();
         Chainer = chainer;
         matchEnded += _ => chainer.MatchEnded();
     }

@@ -19,4 +19,9 @@ public sealed class GameAppOptions
     public int? PlayMap { get; init; }
     /// <summary>The human leader steers itself; after a match ends the next one starts on its own.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>
+    /// With <see cref="Autoplay"/>: whether the first lobby's Play is pressed too. Off when a script
+    /// drives the start (it may shop in the lobby first); the matches chain on their own after that.
+    /// </summary>
+    public bool AutoplayFromLobby { get; init; } = true;
 }

@@ -52,6 +52,9 @@ public sealed class MatchChainer : Behaviour, IAwake, IUpdate
 
     public void Awake() => _random = new RandomNumbers(World.Current.Random.Seed ^ 0xC4A1E5UL);
 
+    /// <summary>Leaves the first lobby to whoever drives the start; chaining begins with the first match's end.</summary>
+    public void WaitForFirstMatch() => _between = false;
+
     /// <summary>The end dialog has appeared: start looking for the way on.</summary>
     public void MatchEnded()
     {

@@ -43,20 +43,22 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
             return;
         }
         // The game frozen during a drag is the tutorial's "let go" hint: let go, as a player would.
-        // (Frozen without a drag is its first hint, which the next drag answers.)
-        if (Time.timeScale == 0f && JoystickController.dirtyMove)
+        // Frozen without a drag is its first hint, which only a drag answers: no standing still
+        // then (the clock is stopped, so a hold from before would never run out).
+        var frozen = Time.timeScale == 0f;
+        if (frozen && JoystickController.dirtyMove)
         {
             Release();
             return;
         }
         var now = Time.time;
         var pos = human.transform.position;
-        if (now < _holdUntil)
+        if (!frozen && now < _holdUntil)
         {
             Release();
             return;
         }
-        if (EnemyNear(human, pos))
+        if (!frozen && EnemyNear(human, pos))
         {
             _holdUntil = now + holdSeconds;
             Release();
@@ -70,13 +72,13 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
         TrackStuck(pos, now);
         var d = _goal - pos;
         d.Y = 0;
-        if (d.LengthSquared() < 0.25f)
+        if (d.LengthSquared() < 0.25f && !frozen)
         {
             _hasGoal = false;
             Release();
             return;
         }
-        d = Vec3.Normalize(d);
+        d = d.LengthSquared() < 0.25f ? Vec3.UnitX : Vec3.Normalize(d);
         JoystickController.direction = new Vec3(d.X, 0, d.Z);
         JoystickController.dirtyMove = true;
     }

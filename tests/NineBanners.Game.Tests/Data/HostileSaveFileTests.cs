@@ -10,7 +10,8 @@ namespace NineBanners.Game.Tests.Data;
 /// rows of every kind, value and key, then sometimes cut short or with bytes changed. Opening one
 /// either gives a store whose reads are what the file holds, or is refused as not a save file
 /// (<see cref="InvalidDataException"/>) or not a database (<see cref="SqliteException"/>), which
-/// the game's opener moves aside; never any other exception.
+/// the game's opener moves aside, or as a newer game's save (<see cref="NewerSaveFormatException"/>),
+/// which it keeps as it is; never any other exception.
 /// </summary>
 public sealed class HostileSaveFileTests : IDisposable
 {
@@ -90,7 +91,7 @@ public sealed class HostileSaveFileTests : IDisposable
             {
                 store = new SqliteKeyValueStore(path);
             }
-            catch (Exception e) when (e is InvalidDataException or SqliteException)
+            catch (Exception e) when (e is InvalidDataException or SqliteException or NewerSaveFormatException)
             {
                 refused++;
                 return;
