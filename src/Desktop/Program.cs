@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Monkey;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
@@ -53,9 +54,10 @@ public static class Program
     private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
     {
         GameApp app;
+        string dataFolder;
         try
         {
-            var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
+            dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
             Log.Info($"Nine Banners starting: seed {options.Seed}, data folder {dataFolder}, " +
                      (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
@@ -81,9 +83,10 @@ public static class Program
             return ExitCodes.DataFolderProblem;
         }
 
+        var monkey = options.Monkey is { } monkeySeconds ? new MonkeyRun(app, monkeySeconds, options.Seed) : null;
+        int code;
         using (app)
         {
-            int code;
             var runner = script == null ? null : new ScriptRunner(app.World, script, file => WriteReport(app, options.Seed, file));
             try
             {
@@ -94,7 +97,7 @@ public static class Program
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options, runner);
+                    code = GameWindow.Run(app, options, runner, monkey);
                 }
                 if (runner?.Failure != null)
                 {
@@ -121,8 +124,9 @@ public static class Program
             if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
             if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;
-            return code;
         }
+        // The save is checked once the game has closed it.
+        return monkey?.Conclude(code, dataFolder) ?? code;
     }
 
     private static bool WriteReport(GameApp app, ulong seed, string file)
