@@ -42,4 +42,15 @@ public sealed class MonkeyWindowTests
         Assert.Contains("closed before the run walked back to the lobby (seed 4)", failure, StringComparison.Ordinal);
         Assert.Contains("lobby not reached", result.Stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Without_a_display_the_monkey_adds_nothing_to_the_one_line()
+    {
+        using var temp = new TempFolder();
+        var result = GameProcess.Run(temp, ["--monkey", "5", "--data-dir", temp.Combine("data")]);
+
+        Assert.True(result.ExitCode == ExitCodes.NoDisplay, result.Describe());
+        Assert.Contains("xvfb-run", Assert.Single(result.StderrLines), StringComparison.Ordinal);
+        Assert.DoesNotContain("monkey:", result.Stdout, StringComparison.Ordinal);
+    }
 }

@@ -104,6 +104,8 @@ internal sealed class MonkeyRun
     public int Conclude(int code, string dataFolder)
     {
         Log.RemoveSink(_exceptions);
+        // A run that never got a frame (no display, say) has already said why in its own line.
+        if (_clock == null && code != ExitCodes.Ok) return code;
         var failure = Failure
             ?? (_exceptions.First != null ? $"an exception was logged: {_exceptions.First}" : null)
             ?? (code != ExitCodes.Ok ? $"the game ended with exit code {code}" : null)
