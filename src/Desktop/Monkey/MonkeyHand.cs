@@ -5,6 +5,7 @@ using NineBanners.Engine.Input;
 using NineBanners.Engine.Randomness;
 using NineBanners.Engine.UI;
 using NineBanners.Game.UI.Controls;
+using NineBanners.Game.UI.Views;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
 namespace NineBanners.Desktop.Monkey;
@@ -40,6 +41,7 @@ internal sealed class MonkeyHand
     /// <summary>Every key the game reads except F11, which the window keeps for itself.</summary>
     private static readonly Key[] Pressable = RaylibKeyMap.Pairs.Select(p => p.key).Where(k => k != Key.F11).ToArray();
     private static readonly Key[] Steering = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
+    private const string AdPrefix = "ad/";
     private static readonly Key[] Editing = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly UiSystem _ui;
@@ -258,7 +260,10 @@ internal sealed class MonkeyHand
             kind = MonkeyActionKind.ClickAnywhere;
             return Anywhere();
         }
-        var c = controls[_random.Range(0, controls.Count)];
+        // The controls under a dialog or an ad are listed too, but only what is on top takes a
+        // press: most clicks go there, and some land on the covered screen, as a careless finger's do.
+        var top = OnTop(controls);
+        var c = top.Count > 0 && _random.Value < 0.75f ? top[_random.Range(0, top.Count)] : controls[_random.Range(0, controls.Count)];
         if (inside)
         {
             kind = MonkeyActionKind.ClickOnControl;
@@ -274,6 +279,15 @@ internal sealed class MonkeyHand
             2 => new Vec2(c.x + c.w * _random.Value, c.y - miss),
             _ => new Vec2(c.x + c.w * _random.Value, c.y + c.h + miss),
         };
+    }
+
+    /// <summary>The controls of the ad or the dialog on top, by their names; none when nothing covers the view.</summary>
+    private static List<ControlInfo> OnTop(List<ControlInfo> controls)
+    {
+        var prefix = controls.Exists(c => c.name.StartsWith(AdPrefix, StringComparison.Ordinal))
+            ? AdPrefix
+            : ViewManager.Instance?.TopDialog is { IsAlive: true } dialog ? dialog.dialogName + "/" : null;
+        return prefix == null ? new List<ControlInfo>() : controls.FindAll(c => c.name.StartsWith(prefix, StringComparison.Ordinal));
     }
 
     private Vec2 Anywhere()
