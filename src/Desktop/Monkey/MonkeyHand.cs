@@ -4,8 +4,6 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Input;
 using NineBanners.Engine.Randomness;
 using NineBanners.Engine.UI;
-using NineBanners.Game.UI.Controls;
-using NineBanners.Game.UI.Views;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
 namespace NineBanners.Desktop.Monkey;
@@ -41,7 +39,6 @@ internal sealed class MonkeyHand
     /// <summary>Every key the game reads except F11, which the window keeps for itself.</summary>
     private static readonly Key[] Pressable = RaylibKeyMap.Pairs.Select(p => p.key).Where(k => k != Key.F11).ToArray();
     private static readonly Key[] Steering = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
-    private const string AdPrefix = "ad/";
     private static readonly Key[] Editing = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly UiSystem _ui;
@@ -182,7 +179,7 @@ internal sealed class MonkeyHand
 
     private void StartClick(MonkeyActionKind kind, double now)
     {
-        var point = kind == MonkeyActionKind.ClickAnywhere ? Anywhere() : NearControl(kind == MonkeyActionKind.ClickOnControl, out kind);
+        var point = kind == MonkeyActionKind.ClickAnywhere ? MonkeyAim.Anywhere(_random) : MonkeyAim.AtControl(_random, kind == MonkeyActionKind.ClickOnControl, out kind);
         _tally.Add(kind);
         _dragging = false;
         // One press in most clicks, two or three when impatient.
@@ -196,7 +193,7 @@ internal sealed class MonkeyHand
     private void StartDrag(double now)
     {
         _tally.Add(MonkeyActionKind.Drag);
-        _from = _random.Value < 0.5f ? NearControl(true, out _) : Anywhere();
+        _from = _random.Value < 0.5f ? MonkeyAim.AtControl(_random, true, out _) : MonkeyAim.Anywhere(_random);
         var roll = _random.Value;
         var length = roll < 0.3f ? _random.Range(2f, 40f) : roll < 0.8f ? _random.Range(40f, 300f) : _random.Range(300f, 1000f);
         var angle = _random.Range(0f, MathF.Tau);
@@ -249,51 +246,6 @@ internal sealed class MonkeyHand
             _down = true;
             Pointer(PointerInputKind.Down, _at);
         }
-    }
-
-    /// <summary>A point in a shown control (or just outside it); anywhere when none is shown.</summary>
-    private Vec2 NearControl(bool inside, out MonkeyActionKind kind)
-    {
-        var controls = InterfaceControls.Capture();
-        if (controls.Count == 0)
-        {
-            kind = MonkeyActionKind.ClickAnywhere;
-            return Anywhere();
-        }
-        // The controls under a dialog or an ad are listed too, but only what is on top takes a
-        // press: most clicks go there, and some land on the covered screen, as a careless finger's do.
-        var top = OnTop(controls);
-        var c = top.Count > 0 && _random.Value < 0.75f ? top[_random.Range(0, top.Count)] : controls[_random.Range(0, controls.Count)];
-        if (inside)
-        {
-            kind = MonkeyActionKind.ClickOnControl;
-            return new Vec2(c.x + c.w * _random.Range(0.1f, 0.9f), c.y + c.h * _random.Range(0.1f, 0.9f));
-        }
-        kind = MonkeyActionKind.ClickNearControl;
-        // A band a finger's width around the control, on a side drawn at random.
-        var miss = _random.Range(2f, 40f);
-        return _random.Range(0, 4) switch
-        {
-            0 => new Vec2(c.x - miss, c.y + c.h * _random.Value),
-            1 => new Vec2(c.x + c.w + miss, c.y + c.h * _random.Value),
-            2 => new Vec2(c.x + c.w * _random.Value, c.y - miss),
-            _ => new Vec2(c.x + c.w * _random.Value, c.y + c.h + miss),
-        };
-    }
-
-    /// <summary>The controls of the ad or the dialog on top, by their names; none when nothing covers the view.</summary>
-    private static List<ControlInfo> OnTop(List<ControlInfo> controls)
-    {
-        var prefix = controls.Exists(c => c.name.StartsWith(AdPrefix, StringComparison.Ordinal))
-            ? AdPrefix
-            : ViewManager.Instance?.TopDialog is { IsAlive: true } dialog ? dialog.dialogName + "/" : null;
-        return prefix == null ? new List<ControlInfo>() : controls.FindAll(c => c.name.StartsWith(prefix, StringComparison.Ordinal));
-    }
-
-    private Vec2 Anywhere()
-    {
-        var size = EngineCamera.ScreenSize;
-        return new Vec2(_random.Range(0f, size.X - 1), _random.Range(0f, size.Y - 1));
     }
 
     private void StartHold(double now)
