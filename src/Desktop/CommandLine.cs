@@ -18,12 +18,14 @@ public static class CommandLine
     public const int MaxBenchFrames = 1_000_000;
     public const int MaxUnits = 20_000;
     public const int MaxMatches = 100_000;
+    /// <summary>Longest --monkey run in seconds of real time: a day.</summary>
+    public const double MaxMonkey = 86400;
 
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
          "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
-         "--script", "--safe-area", "--matches"];
+         "--script", "--safe-area", "--matches", "--monkey"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -72,6 +74,10 @@ public static class CommandLine
         "  --mute                 Play no sound at all (the game runs silently, as it does headless).",
         "  --antialias MODE       Smooth edges with 4x multisampling: on, off, or auto (default: on unless the",
         "                         display draws in software, where it would cost about a third of each frame).",
+        "  --monkey SECONDS       Feed random clicks, drags, keys and text into the window for SECONDS of real",
+        "                         time (with --seed S for the same hands), then walk back to the lobby through",
+        "                         its buttons; checks for exceptions, stuck screens and a sound save, prints one",
+        "                         summary line and exits 1 with one line when a check fails. Needs --data-dir.",
         "  --verbose              Print every log line, not only warnings and errors.",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
@@ -175,6 +181,7 @@ public static class CommandLine
             return Fail("--units crowds the match of a frame benchmark; add --bench-frames N");
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display)");
+        if (options.Monkey != null && MonkeyConflict(options) is { } conflict) return Fail(conflict);
         if (safeArea != null)
         {
             var error = SafeAreaOption.TryParse(safeArea, options.WindowWidth, options.WindowHeight, out var area);
@@ -184,9 +191,23 @@ public static class CommandLine
         return CommandLineResult.Ok(options);
     }
 
+    /// <summary>
+    /// A monkey plays in a window and ends itself, and it spends and renames freely, so it never
+    /// plays on the player's real save.
+    /// </summary>
+    private static string? MonkeyConflict(CommandLineOptions options)
+    {
+        if (options.Headless) return "--monkey plays into the window; drop --headless (use xvfb-run on a machine without a display)";
+        if (options.BenchFrames != null) return "--monkey and --bench-frames do not mix: the benchmark takes no input";
+        if (options.QuitAfter != null || options.UntilEnd) return "--monkey ends the run itself; drop --quit-after and --until-end";
+        if (options.Autoplay) return "--monkey plays the human leader itself; drop --autoplay";
+        if (options.DataDir == null) return "--monkey plays carelessly with the save; give it a folder of its own with --data-dir DIR";
+        return null;
+    }
+
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
-            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches";
+            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches" or "--monkey";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -243,6 +264,12 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1 || matches > MaxMatches)
                     return $"--matches needs a whole number of matches from 1 to {MaxMatches}, not '{value}'";
                 options = options with { Matches = matches };
+                return null;
+            case "--monkey":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var monkey)
+                    || !double.IsFinite(monkey) || monkey <= 0 || monkey > MaxMonkey)
+                    return $"--monkey needs seconds above 0, up to {MaxMonkey.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
+                options = options with { Monkey = monkey };
                 return null;
             case "--bench-view":
                 BenchView? view = value switch

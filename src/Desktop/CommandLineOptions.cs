@@ -46,6 +46,8 @@ public sealed record CommandLineOptions
     public bool Mute { get; init; }
     /// <summary>Whether the window draws with multisampling.</summary>
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+    /// <summary>Seconds of real time of random input in the window; null plays no monkey.</summary>
+    public double? Monkey { get; init; }
 
     /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
     public const double UntilEndCap = 3600;

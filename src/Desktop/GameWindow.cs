@@ -2,6 +2,7 @@ using NineBanners.Desktop.Audio;
 using NineBanners.Desktop.Drawing;
 using NineBanners.Desktop.Input;
 using NineBanners.Desktop.Interface;
+using NineBanners.Desktop.Monkey;
 using NineBanners.Desktop.Platform;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Audio;
@@ -42,12 +43,13 @@ public static class GameWindow
     /// <summary>Runs until the window is closed or the game time of --quit-after has passed; returns the exit code.</summary>
     /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
     /// <param name="stop">A signal to end the run; it ends as a closed window does.</param>
-    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null)
+    /// <param name="monkey">Random input played before each game frame; the run ends when it is done.</param>
+    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null, MonkeyRun? monkey = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
-        // Links (the lobby's privacy policy) open in the desktop's browser.
-        app.World.SetService<IWebPageOpener>(new XdgOpenWebPage());
+        // Links (the lobby's privacy policy) open in the desktop's browser; a monkey's clicks open none.
+        app.World.SetService<IWebPageOpener>(monkey?.WebPages ?? new XdgOpenWebPage());
         if (!DisplayProbe.CanOpenWindow(out var problem)) return NoDisplay(problem);
         var traceLevel = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(traceLevel);
@@ -94,7 +96,7 @@ public static class GameWindow
                     }
                     return FrameBenchmark.Run(app, options, scene, Overlay);
                 }
-                return Loop(app, options, scene, ui, notices, speakers, script, stop);
+                return Loop(app, options, scene, ui, notices, speakers, script, stop, monkey);
             }
             finally
             {
@@ -142,11 +144,12 @@ public static class GameWindow
     }
 
     private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
-        RaylibAudioDevice? speakers, ScriptRunner? script, StopSignals? stop)
+        RaylibAudioDevice? speakers, ScriptRunner? script, StopSignals? stop, MonkeyRun? monkey)
     {
         var code = ExitCodes.Ok;
         var keyboard = new KeyboardFeed(KeyboardInput.Of(app.World));
         keyboard.fullScreenToggled += ToggleFullScreen;
+        if (monkey != null) monkey.fullScreenToggled += ToggleFullScreen;
         options.SafeArea?.Apply();
         var behind = 0.0;
         var last = Raylib.GetTime();
@@ -167,7 +170,7 @@ public static class GameWindow
                 paused = !paused;
                 app.World.SetApplicationPaused(paused);
             }
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true };
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true } || monkey is { Finished: true };
             if (!done)
             {
                 behind += real;
@@ -175,7 +178,8 @@ public static class GameWindow
                 while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame)
                 {
                     script?.BeforeTick(app.SimulatedSeconds);
-                    if (script is { Stopped: true })
+                    monkey?.BeforeTick(app.SimulatedSeconds);
+                    if (script is { Stopped: true } || monkey is { Finished: true })
                     {
                         done = true;
                         break;

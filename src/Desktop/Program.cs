@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Monkey;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Assets;
 using NineBanners.Engine.Diagnostics;
@@ -131,9 +132,10 @@ public static class Program
             return ExitCodes.DataFolderProblem;
         }
 
+        var monkey = options.Monkey is { } monkeySeconds ? new MonkeyRun(app, monkeySeconds, options.Seed) : null;
+        int code;
         using (app)
         {
-            int code;
             var runner = script == null ? null : new ScriptRunner(app.World, script, file => WriteReport(app, options.Seed, file));
             try
             {
@@ -143,7 +145,7 @@ public static class Program
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options, runner, stop);
+                    code = GameWindow.Run(app, options, runner, stop, monkey);
                 }
                 if (stop.Requested) Log.Info("Stopped by a signal: ending the run as a quit does");
                 if (runner?.Failure != null)
@@ -178,8 +180,9 @@ public static class Program
             if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
             if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;
-            return code;
         }
+        // The save is checked once the game has closed it.
+        return monkey?.Conclude(code, dataFolder) ?? code;
     }
 
     private static bool WriteReport(GameApp app, ulong seed, string file)

@@ -49,6 +49,9 @@ public sealed class CommandLineTests
         // The whole window is a safe area too; the size may come after the area.
         { ["--safe-area=0,0,800,600", "--window", "800x600"],
             Defaults with { WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, SafeArea = new SafeAreaOption(0, 0, 800, 600, 800, 600) } },
+        { ["--monkey", "60", "--data-dir", "d"], Defaults with { Monkey = 60, DataDir = "d" } },
+        { ["--monkey=0.5", "--seed", "9", "--data-dir", "d", "--play", "--script", "s.txt"],
+            Defaults with { Monkey = 0.5, Seed = 9, DataDir = "d", Play = true, Script = "s.txt" } },
         // The last of a repeated option wins.
         { ["--seed", "1", "--seed", "2"], Defaults with { Seed = 2 } },
         { ["--help"], new CommandLineOptions { Help = true } },
@@ -173,6 +176,19 @@ public sealed class CommandLineTests
     [InlineData("--matches needs a whole number of matches from 1", "--matches", "100001", "--headless", "--autoplay")]
     [InlineData("--matches needs a whole number of matches from 1", "--matches", "-3", "--headless", "--autoplay")]
     [InlineData("ending in .png", "--screenshot", "shot")]
+    // The monkey: its seconds, its own save, and an end of its own
+    [InlineData("--monkey needs seconds above 0", "--monkey", "0", "--data-dir", "d")]
+    [InlineData("--monkey needs seconds above 0", "--monkey", "-5", "--data-dir", "d")]
+    [InlineData("--monkey needs seconds above 0", "--monkey", "86401", "--data-dir", "d")]
+    [InlineData("--monkey needs seconds above 0", "--monkey", "NaN", "--data-dir", "d")]
+    [InlineData("--monkey needs seconds above 0", "--monkey", "ten", "--data-dir", "d")]
+    [InlineData("--monkey needs a value", "--monkey")]
+    [InlineData("give it a folder of its own with --data-dir", "--monkey", "60")]
+    [InlineData("drop --headless", "--monkey", "60", "--data-dir", "d", "--headless", "--quit-after", "5")]
+    [InlineData("drop --quit-after", "--monkey", "60", "--data-dir", "d", "--quit-after", "5")]
+    [InlineData("drop --quit-after and --until-end", "--monkey", "60", "--data-dir", "d", "--play", "--until-end")]
+    [InlineData("drop --autoplay", "--monkey", "60", "--data-dir", "d", "--autoplay")]
+    [InlineData("the benchmark takes no input", "--monkey", "60", "--data-dir", "d", "--play", "--bench-frames", "5")]
     public void Bad_command_lines_give_one_line_pointing_to_help(string expectedFragment, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -205,6 +221,7 @@ public sealed class CommandLineTests
                 "--bench-view" => ["--bench-frames", "10", name, "loading"],
                 "--safe-area" => [name, "0,0,100,100"],
                 "--matches" => ["--headless", "--autoplay", name, "3"],
+                "--monkey" => [name, "60", "--data-dir", "d"],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);

@@ -49,15 +49,22 @@ internal sealed class KeyboardFeed
         foreach (var (key, raylib) in RaylibKeyMap.Repeating)
             if (Raylib.IsKeyPressedRepeat(raylib)) _keys.QueuePress(key);
 
-        Span<char> pair = stackalloc char[2];
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (!Rune.IsValid(c) || Rune.IsControl(new Rune(c))) continue;
-            var length = new Rune(c).EncodeToUtf16(pair);
-            _typed.Append(pair[..length]);
-        }
+            AppendTyped(_typed, c);
         if (_typed.Length == 0) return;
         _keys.QueueText(_typed.ToString());
         _typed.Clear();
+    }
+
+    /// <summary>
+    /// Adds one character the window reported as typed, as the game reads it: code points that
+    /// are not characters and control characters (the keys have their own presses) are dropped.
+    /// </summary>
+    public static void AppendTyped(StringBuilder typed, int codePoint)
+    {
+        if (!Rune.IsValid(codePoint) || Rune.IsControl(new Rune(codePoint))) return;
+        Span<char> pair = stackalloc char[2];
+        var length = new Rune(codePoint).EncodeToUtf16(pair);
+        typed.Append(pair[..length]);
     }
 }
