@@ -18,10 +18,11 @@ public sealed class NewPlayerLoopTests
     /// <summary>Ten experience for ninth place up to a hundred for first, from the shipped configuration.</summary>
     private static readonly int[] RewardTops = [100, 90, 80, 70, 60, 50, 40, 30, 20, 10];
 
-    // With seed 7 the play button draws Map3, and these drags take the leader to a bot's army, where
-    // the second hint appears at about 29 s while the last drag is held (down, out, up at 31.7 s).
-    // The name is typed ten seconds after the lobby shows, so the real click into its box lands
-    // first even on a loaded machine.
+    // With seed 7 the play button draws Map3, and these drags take the leader south to a bot's army
+    // (found by probing the bots' places headless with the same name typed: the name is part of the
+    // match), where the second hint appears at about 40 s while the last drag is held (down, out, up
+    // at 43.5 s). The name is typed ten seconds after the lobby shows, so the real click into its
+    // box lands first even on a loaded machine.
     private const string Script = """
         at 2.0 report R/01-lobby.json
         at 2.0 screenshot R/01-lobby.png
@@ -33,39 +34,44 @@ public sealed class NewPlayerLoopTests
         at 14.00 drag 270 700 232 749 2.0
         at 15.00 report R/04-steering.json
         at 16.10 drag 270 700 229 746 2.0
-        at 18.20 drag 270 700 217 732 2.0
-        at 20.30 drag 270 700 210 715 2.0
-        at 22.40 drag 270 700 208 696 2.0
-        at 24.50 drag 270 700 211 680 2.0
-        at 26.60 drag 270 700 216 670 2.0
-        at 28.70 down 270 700
-        at 28.70 move 215 671
-        at 31.00 report R/05-second-hint.json
-        at 31.00 screenshot R/05-second-hint.png
-        at 31.70 up 215 671
-        at 32.00 report R/06-released.json
-        at 32.30 hold D 2
-        at 34.40 report R/07-keys.json
-        at 43.80 report R/08-fought.json
-        at 44.00 key ESCAPE
-        at 44.40 click setting/GiveUp
-        at 45.30 report R/09-end1.json
-        at 45.30 screenshot R/09-end1.png
-        at 45.80 click endgame/Play
-        at 46.80 report R/10-ad.json
-        at 46.80 screenshot R/10-ad.png
-        at 47.00 click ad/Close
-        at 47.80 report R/11-match2.json
-        at 52.80 key ESCAPE
-        at 53.20 click setting/GiveUp
-        at 54.00 report R/12-end2.json
-        at 54.40 click endgame/Menu
-        at 55.40 report R/13-lobby.json
-        at 55.40 screenshot R/13-lobby.png
-        at 55.80 click loading/Settings
-        at 56.30 report R/14-settings.json
-        at 59.80 report R/15-final.json
-        at 60.00 quit
+        at 18.20 drag 270 700 251 759 2.0
+        at 20.30 drag 270 700 251 759 2.0
+        at 22.40 drag 270 700 252 759 2.0
+        at 24.50 drag 270 700 238 753 2.0
+        at 26.60 drag 270 700 231 748 2.0
+        at 28.70 drag 270 700 225 743 2.0
+        at 30.80 drag 270 700 219 736 2.0
+        at 32.90 drag 270 700 215 728 2.0
+        at 35.00 drag 270 700 215 728 2.0
+        at 37.10 drag 270 700 225 743 2.0
+        at 39.20 down 270 700
+        at 39.20 move 225 743
+        at 42.00 report R/05-second-hint.json
+        at 42.00 screenshot R/05-second-hint.png
+        at 43.50 up 225 743
+        at 44.20 report R/06-released.json
+        at 44.50 hold D 2
+        at 46.60 report R/07-keys.json
+        at 56.00 report R/08-fought.json
+        at 56.20 key ESCAPE
+        at 56.60 click setting/GiveUp
+        at 57.50 report R/09-end1.json
+        at 57.50 screenshot R/09-end1.png
+        at 58.00 click endgame/Play
+        at 59.00 report R/10-ad.json
+        at 59.00 screenshot R/10-ad.png
+        at 59.20 click ad/Close
+        at 60.00 report R/11-match2.json
+        at 65.00 key ESCAPE
+        at 65.40 click setting/GiveUp
+        at 66.20 report R/12-end2.json
+        at 66.60 click endgame/Menu
+        at 67.60 report R/13-lobby.json
+        at 67.60 screenshot R/13-lobby.png
+        at 68.00 click loading/Settings
+        at 68.50 report R/14-settings.json
+        at 72.00 report R/15-final.json
+        at 72.20 quit
         """;
 
     [Fact]
