@@ -9,7 +9,7 @@ namespace NineBanners.Game.UI.InMatch;
 /// match started with, the human's army power (the number its marker would show) and the cash
 /// the end-of-match dialog will pay. The match raises no event for these, so the bar reads three
 /// numbers once a frame and hands a chip a new value only when it changed. It only reads the
-/// match; hidden while no match is set up.
+/// match; it is hidden while no match is set up.
 /// </summary>
 public sealed class MatchBar : Behaviour, ICanvasUpdate
 {
@@ -33,7 +33,9 @@ public sealed class MatchBar : Behaviour, ICanvasUpdate
     {
         var gm = GameManager.Instance;
         var human = gm?.playerController;
-        if (gm == null || human == null || !human.IsAlive || gm._spawner == null || !gm._spawner.gameObject.IsAlive)
+        // The match goes on under the end-of-match dialog after the human's leader has fallen and
+        // gone: the bar keeps its last numbers until the match container is torn down.
+        if (gm == null || human == null || gm._spawner == null || !gm._spawner.gameObject.IsAlive)
         {
             Hide();
             return;

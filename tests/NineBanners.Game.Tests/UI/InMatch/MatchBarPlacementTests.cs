@@ -1,0 +1,145 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
+using NineBanners.Game.Match;
+using NineBanners.Game.UI;
+using NineBanners.Game.UI.InMatch;
+using NineBanners.Game.UI.Views;
+
+namespace NineBanners.Game.Tests.UI.InMatch;
+
+/// <summary>Where the match bar sits on windows of several shapes, against the gear, the kill feed, the boosters, the markers and the safe area.</summary>
+public class MatchBarPlacementTests
+{
+    private const string LongLine = "Maximilian Grey<sprite=0> killed Alexandria Bold<sprite=1>";
+
+    [Theory]
+    // window, then the unsafe strips at its left, top, right and bottom in window pixels
+    [InlineData(540, 960, 0, 0, 0, 0)]
+    [InlineData(360, 640, 0, 0, 0, 0)]
+    [InlineData(1280, 720, 0, 0, 0, 0)]
+    [InlineData(1920, 1080, 0, 0, 0, 0)]
+    [InlineData(540, 960, 0, 60, 0, 40)]
+    [InlineData(360, 640, 0, 44, 0, 20)]
+    [InlineData(1280, 720, 90, 0, 90, 30)]
+    [InlineData(1920, 1080, 0, 70, 120, 0)]
+    public void TheBarStaysInsideTheSafeAreaAndClearOfTheGearFeedAndBoosters(int width, int height, int left, int top, int right, int bottom)
+    {
+        using var screen = new ScreenSize(width, height);
+        using var s = new ScreenStage(bots: 8);
+        UiScreen.safeArea = new Rect(left, bottom, width - left - right, height - top - bottom);
+        s.Play();
+        var human = s.Manager.playerController!;
+        // Numbers as wide as a long match makes them.
+        human.cash = 98765;
+        human.armyPower = 1234;
+        for (var i = 0; i < 3; i++) s.F.Feed.AddNotification(LongLine);
+        s.F.StepSeconds(1f);
+
+        var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
+        var bar = view.GetComponentInChildren<MatchBar>()!;
+        var chips = new[] { bar.leaders!, bar.power!, bar.cash! };
+        var others = new List<(string what, Rect where)> { ("the gear", Drawn(Find(view.transform, "Settings"))) };
+        foreach (var line in s.F.Feed._items) others.Add(("a kill-feed line", Screen(line.GetComponent<RectTransform>()!)));
+        foreach (var button in Named(view.transform, "Button")) others.Add(("a booster", Drawn(button.transform)));
+        var safe = UiScreen.safeArea;
+        var size = $"{width}x{height} with the safe area {safe}";
+
+        foreach (var chip in chips)
+        {
+            var r = Drawn(chip.transform);
+            var label = $"the {chip.gameObject.name} chip at {r} in {size}";
+            Assert.True(r.xMin >= safe.xMin - 0.5f && r.yMin >= safe.yMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMax <= safe.yMax + 0.5f,
+                $"{label} leaves the safe area");
+            foreach (var (what, where) in others)
+                Assert.False(Overlap(r, where), $"{label} covers {what} at {where}");
+            var text = chip.label!;
+            var box = text.GetComponent<RectTransform>()!.rect;
+            Assert.True(text.preferredWidth <= box.width + 0.5f, $"\"{text.text}\" is wider than its box ({text.preferredWidth:0} > {box.width:0}) in {size}");
+            Assert.True(Screen(text.GetComponent<RectTransform>()!).height >= 14f, $"the {chip.gameObject.name} number is too small to read in {size}");
+        }
+        Assert.Equal(("9 / 9", "1234", "$98765"), (bar.leaders!.text, bar.power!.text, bar.cash!.text));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void NoMarkerSitsUnderTheBar(int width, int height)
+    {
+        using var screen = new ScreenSize(width, height);
+        using var s = new ScreenStage(bots: 8, extra: PlayerInfoTests.CameraRig);
+        s.Play();
+        // Every bot far to the north-west, spread across the top: their markers all want the top edge's left part.
+        var human = s.Manager.playerController!.transform.position;
+        var bots = s.Manager.players.Where(p => p.leader is LeaderController).ToList();
+        for (var i = 0; i < bots.Count; i++)
+        {
+            var bot = (LeaderController)bots[i].leader!;
+            bot.enabled = false;
+            bot.transform.position = human + new Vec3(-60f + i * 8f, 0f, 120f);
+        }
+        s.F.Step(3);
+
+        var bar = Drawn(Find(s.Views.GetViewByName(ViewNames.Gameplay)!.transform, "MatchBar"));
+        var tags = new List<PlayerInfo>();
+        s.Manager._playerInfoContent!.gameObject.GetComponentsInChildren(tags, includeInactive: true);
+        var markers = tags.Where(t => t.IsAlive && t.canvasGroups[1]!.alpha > 0.5f).ToList();
+        Assert.True(markers.Count >= 6, $"only {markers.Count} markers are shown");
+        foreach (var t in markers)
+        {
+            var badge = Screen(t._markerBadge!);
+            Assert.False(Overlap(badge, bar), $"a marker's badge at {badge} is under the bar at {bar} in {width}x{height}");
+        }
+    }
+
+    /// <summary>Sets the screen's size for a test and puts the old one back.</summary>
+    private sealed class ScreenSize : IDisposable
+    {
+        private readonly Vec2 _old = Camera.ScreenSize;
+
+        public ScreenSize(int width, int height) => Camera.ScreenSize = new Vec2(width, height);
+
+        public void Dispose() => Camera.ScreenSize = _old;
+    }
+
+    private static Transform Find(Transform root, string name)
+    {
+        var all = new List<RectTransform>();
+        root.gameObject.GetComponentsInChildren(all);
+        return all.First(r => r.gameObject.name == name).transform;
+    }
+
+    private static List<RectTransform> Named(Transform root, string name)
+    {
+        var all = new List<RectTransform>();
+        root.gameObject.GetComponentsInChildren(all);
+        return all.Where(r => r.gameObject.name == name).ToList();
+    }
+
+    /// <summary>Everything drawn under <paramref name="root"/> (shadows, bases and icons too), as one rectangle.</summary>
+    private static Rect Drawn(Transform root)
+    {
+        var graphics = new List<Graphic>();
+        root.gameObject.GetComponentsInChildren(graphics);
+        var min = new Vec2(float.MaxValue);
+        var max = new Vec2(float.MinValue);
+        foreach (var g in graphics)
+        {
+            var r = Screen(g.GetComponent<RectTransform>()!);
+            min = Vec2.Min(min, new Vec2(r.xMin, r.yMin));
+            max = Vec2.Max(max, new Vec2(r.xMax, r.yMax));
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static Rect Screen(RectTransform rect)
+    {
+        Span<Vec2> corners = stackalloc Vec2[4];
+        rect.GetScreenCorners(corners);
+        var min = Vec2.Min(Vec2.Min(corners[0], corners[1]), Vec2.Min(corners[2], corners[3]));
+        var max = Vec2.Max(Vec2.Max(corners[0], corners[1]), Vec2.Max(corners[2], corners[3]));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
