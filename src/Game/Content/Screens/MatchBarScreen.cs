@@ -28,6 +28,9 @@ public static class MatchBarScreen
     /// <summary>The whole row's width.</summary>
     public const float Width = LeadersWidth + PowerWidth + CashWidth + 2f * Gap;
 
+    /// <summary>How far below the chips the off-screen markers are kept away, in canvas units.</summary>
+    public const float KeepOutBelow = 36f;
+
     private const float Medal = 104f;
     private const float FontSize = 54f;
 
@@ -43,7 +46,12 @@ public static class MatchBarScreen
             new Vec2(Left, -(CentreFromTop - ChipHeight / 2f)), new Vec2(Width, ChipHeight));
         var group = row.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
-        row.gameObject.AddComponent<MarkerKeepOut>();
+        // The markers keep a little farther from the bar than its own rectangle, so a marker
+        // on the left edge below it does not sit tight under the chips.
+        var keepOut = UiKit.Fill(row.transform, "KeepOut");
+        keepOut.offsetMin = new Vec2(-8f, -KeepOutBelow);
+        keepOut.offsetMax = new Vec2(8f, 8f);
+        keepOut.gameObject.AddComponent<MarkerKeepOut>();
         var bar = row.gameObject.AddComponent<MatchBar>();
         bar.group = group;
         var x = 0f;

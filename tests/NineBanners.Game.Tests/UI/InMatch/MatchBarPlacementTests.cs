@@ -62,34 +62,64 @@ public class MatchBarPlacementTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void NoMarkerSitsUnderTheBar(int width, int height)
+    // window, and where on the border the one marker up there wants to sit: "left" just below the top
+    // corner (beside the bar), "top" above the bar's middle
+    [InlineData(540, 960, "left")]
+    [InlineData(540, 960, "top")]
+    [InlineData(360, 640, "left")]
+    [InlineData(1280, 720, "left")]
+    [InlineData(1280, 720, "top")]
+    [InlineData(1920, 1080, "left")]
+    public void NoMarkerSitsUnderTheBar(int width, int height, string wants)
     {
         using var screen = new ScreenSize(width, height);
         using var s = new ScreenStage(bots: 8, extra: PlayerInfoTests.CameraRig);
         s.Play();
-        // Every bot far to the north-west, spread across the top: their markers all want the top edge's left part.
+        var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
+        var drawn = Drawn(Find(view.transform, "MatchBar"));
         var human = s.Manager.playerController!.transform.position;
-        var bots = s.Manager.players.Where(p => p.leader is LeaderController).ToList();
-        for (var i = 0; i < bots.Count; i++)
-        {
-            var bot = (LeaderController)bots[i].leader!;
-            bot.enabled = false;
-            bot.transform.position = human + new Vec3(-60f + i * 8f, 0f, 120f);
-        }
+        var bots = s.Manager.players.Select(p => p.leader).OfType<LeaderController>().ToList();
+        foreach (var bot in bots) bot.enabled = false;
+        // One bot far off where its marker wants the border beside the bar; the others far to the south.
+        var goal = wants == "left" ? new Vec2(0f, height * 0.94f) : new Vec2(drawn.center.X, height);
+        bots[0].transform.position = Towards(human, goal);
+        for (var i = 1; i < bots.Count; i++) bots[i].transform.position = human + new Vec3(-40f + i * 12f, 0f, -150f);
         s.F.Step(3);
 
-        var bar = Drawn(Find(s.Views.GetViewByName(ViewNames.Gameplay)!.transform, "MatchBar"));
+        // Not tight against it either: a few pixels of map between a badge and the chips.
+        const float Room = 10f;
+        var bar = new Rect(drawn.x - Room, drawn.y - Room, drawn.width + 2f * Room, drawn.height + 2f * Room);
         var tags = new List<PlayerInfo>();
         s.Manager._playerInfoContent!.gameObject.GetComponentsInChildren(tags, includeInactive: true);
         var markers = tags.Where(t => t.IsAlive && t.canvasGroups[1]!.alpha > 0.5f).ToList();
-        Assert.True(markers.Count >= 6, $"only {markers.Count} markers are shown");
+        Assert.Contains(markers, t => t.player == bots[0].player);
         foreach (var t in markers)
         {
             var badge = Screen(t._markerBadge!);
-            Assert.False(Overlap(badge, bar), $"a marker's badge at {badge} is under the bar at {bar} in {width}x{height}");
+            Assert.False(Overlap(badge, bar), $"a marker's badge at {badge} is under the bar at {drawn} or tight against it in {width}x{height}");
         }
+    }
+
+    /// <summary>A point 150 units from <paramref name="from"/> whose marker would want the border point nearest <paramref name="goal"/>.</summary>
+    private static Vec3 Towards(Vec3 from, Vec2 goal)
+    {
+        var cam = Camera.main!;
+        var size = Camera.ScreenSize;
+        var best = from;
+        var bestMiss = float.MaxValue;
+        for (var degrees = 0; degrees < 360; degrees++)
+        {
+            var a = degrees * MathF.PI / 180f;
+            var p = from + new Vec3(MathF.Cos(a), 0f, MathF.Sin(a)) * 150f;
+            var b = PlayerInfo.BorderPoint(cam.WorldToScreenPoint(p + PlayerInfo.HeadOffset), size, out _);
+            var miss = Vec2.Distance(new Vec2(b.X, b.Y), goal);
+            if (miss < bestMiss)
+            {
+                bestMiss = miss;
+                best = p;
+            }
+        }
+        return best;
     }
 
     /// <summary>Sets the screen's size for a test and puts the old one back.</summary>
