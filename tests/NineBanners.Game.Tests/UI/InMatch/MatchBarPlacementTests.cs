@@ -63,32 +63,44 @@ public class MatchBarPlacementTests
 
     [Theory]
     // window, and where on the border the one marker up there wants to sit: "left" just below the top
-    // corner (beside the bar), "top" above the bar's middle
+    // corner (beside the bar), "top" above the bar's middle, "feed" on the right edge beside a kill-feed line
     [InlineData(540, 960, "left")]
     [InlineData(540, 960, "top")]
+    [InlineData(540, 960, "feed")]
     [InlineData(360, 640, "left")]
     [InlineData(1280, 720, "left")]
     [InlineData(1280, 720, "top")]
+    [InlineData(1280, 720, "feed")]
     [InlineData(1920, 1080, "left")]
-    public void NoMarkerSitsUnderTheBar(int width, int height, string wants)
+    [InlineData(1920, 1080, "feed")]
+    public void NoMarkerSitsUnderTheBarOrOnAKillFeedLine(int width, int height, string wants)
     {
         using var screen = new ScreenSize(width, height);
         using var s = new ScreenStage(bots: 8, extra: PlayerInfoTests.CameraRig);
         s.Play();
+        for (var i = 0; i < 3; i++) s.F.Feed.AddNotification(LongLine);
+        s.F.Step();
         var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
-        var drawn = Drawn(Find(view.transform, "MatchBar"));
+        // Not tight against them either: a strip of map between a badge and the chips or a line.
+        var rail = s.Manager._playerInfoContent!.gameObject.GetComponent<MarkerRail>()!;
+        var room = 16f * rail.canvas!.scaleFactor;
+        var keepOff = new List<(string what, Rect where)> { ("the bar", Grown(Drawn(Find(view.transform, "MatchBar")), room)) };
+        foreach (var line in s.F.Feed._items) keepOff.Add(("a kill-feed line", Grown(Screen(line.GetComponent<RectTransform>()!), room)));
+
         var human = s.Manager.playerController!.transform.position;
         var bots = s.Manager.players.Select(p => p.leader).OfType<LeaderController>().ToList();
         foreach (var bot in bots) bot.enabled = false;
-        // One bot far off where its marker wants the border beside the bar; the others far to the south.
-        var goal = wants == "left" ? new Vec2(0f, height * 0.94f) : new Vec2(drawn.center.X, height);
+        // One bot far off where its marker wants the border beside the bar or the feed; the others far to the south.
+        var goal = wants switch
+        {
+            "left" => new Vec2(0f, height * 0.94f),
+            "top" => new Vec2(keepOff[0].where.center.X, height),
+            _ => new Vec2(width, keepOff[2].where.center.Y),
+        };
         bots[0].transform.position = Towards(human, goal);
         for (var i = 1; i < bots.Count; i++) bots[i].transform.position = human + new Vec3(-40f + i * 12f, 0f, -150f);
         s.F.Step(3);
 
-        // Not tight against it either: a few pixels of map between a badge and the chips.
-        const float Room = 10f;
-        var bar = new Rect(drawn.x - Room, drawn.y - Room, drawn.width + 2f * Room, drawn.height + 2f * Room);
         var tags = new List<PlayerInfo>();
         s.Manager._playerInfoContent!.gameObject.GetComponentsInChildren(tags, includeInactive: true);
         var markers = tags.Where(t => t.IsAlive && t.canvasGroups[1]!.alpha > 0.5f).ToList();
@@ -96,9 +108,12 @@ public class MatchBarPlacementTests
         foreach (var t in markers)
         {
             var badge = Screen(t._markerBadge!);
-            Assert.False(Overlap(badge, bar), $"a marker's badge at {badge} is under the bar at {drawn} or tight against it in {width}x{height}");
+            foreach (var (what, where) in keepOff)
+                Assert.False(Overlap(badge, where), $"a marker's badge at {badge} is on or tight against {what} at {where} in {width}x{height}");
         }
     }
+
+    private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 
     /// <summary>A point 150 units from <paramref name="from"/> whose marker would want the border point nearest <paramref name="goal"/>.</summary>
     private static Vec3 Towards(Vec3 from, Vec2 goal)
