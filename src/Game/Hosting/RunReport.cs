@@ -62,6 +62,8 @@ public sealed class RunReport
     public float[] SafeArea { get; set; } = [0, 0, 0, 0];
     /// <summary>Every visible button, toggle and text box, in window pixels from the top-left.</summary>
     public List<ControlInfo> Controls { get; set; } = new();
+    /// <summary>The in-match bar's numbers while a match runs; null otherwise.</summary>
+    public MatchBarReport? MatchBar { get; set; }
 
     public static RunReport Capture(GameApp app, ulong seed)
     {
@@ -94,6 +96,7 @@ public sealed class RunReport
             TimeScale = app.World.Clock.timeScale,
             SafeArea = SafeAreaFromTop(),
             Controls = InterfaceControls.Capture(),
+            MatchBar = MatchBarReport.Capture(views),
         };
     }
 

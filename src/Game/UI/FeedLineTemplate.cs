@@ -25,6 +25,8 @@ public static class FeedLineTemplate
         go.AddComponent<ContentSizeFitter>();
         var group = go.AddComponent<CanvasGroup>();
         var item = go.AddComponent<NotificationItem>();
+        // While a line is shown, the off-screen markers keep off the stretch of border beside it.
+        go.AddComponent<MarkerKeepOut>();
 
         var label = RectTransform.Create("Message", rect.transform);
         var text = label.gameObject.AddComponent<Text>();

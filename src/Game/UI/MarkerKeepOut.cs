@@ -4,9 +4,9 @@ using NineBanners.Engine.UI;
 namespace NineBanners.Game.UI;
 
 /// <summary>
-/// Marks a control near the screen's border (the settings gear, the booster buttons) that the
-/// off-screen markers must not cover: while it is shown, the marker rail keeps the stretch of
-/// border beside it free.
+/// Marks a control near the screen's border (the settings gear, the booster buttons, the match
+/// bar, a shown kill-feed line) that the off-screen markers must not cover: while it is shown,
+/// the marker rail keeps the stretch of border beside it free.
 /// </summary>
 public sealed class MarkerKeepOut : Behaviour, IOnEnable, IOnDisable
 {

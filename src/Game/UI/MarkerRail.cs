@@ -11,7 +11,8 @@ namespace NineBanners.Game.UI;
 /// order around the screen; a group of crowded markers spreads evenly about where its members
 /// wanted to be. A marker with room keeps its wanted place. The stretches of border beside the
 /// controls marked <see cref="MarkerKeepOut"/> are left out of the border altogether, so no
-/// marker lands under the gear or a booster button, nor do two badges meet in a corner.
+/// marker lands under the gear, a booster button, the match bar or a kill-feed line, nor do two
+/// badges meet in a corner.
 /// </summary>
 public sealed class MarkerRail : Behaviour, ICanvasUpdate
 {
@@ -20,7 +21,9 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
     public Canvas? canvas;
 
     private const int MaxMarkers = 16;
-    private const int MaxBlocks = 16;
+    // Each keep-out blocks up to four stretches and the corners four more: the gear, the boosters,
+    // the match bar and a full kill feed need about twenty before they are merged.
+    private const int MaxBlocks = 32;
     private readonly float[] _blockStart = new float[MaxBlocks];
     private readonly float[] _blockLength = new float[MaxBlocks];
     private int _blocks;

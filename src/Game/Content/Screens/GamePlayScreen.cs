@@ -12,7 +12,8 @@ namespace NineBanners.Game.Content.Screens;
 
 /// <summary>
 /// The in-match view: the stick area over the whole screen behind everything, and the HUD (the
-/// settings gear) under one stretched "Safe" element that a safe-area fitter can move in.
+/// settings gear, the boosters and the match bar) under one stretched "Safe" element that a
+/// safe-area fitter can move in.
 /// </summary>
 public static class GamePlayScreen
 {
@@ -36,6 +37,7 @@ public static class GamePlayScreen
         gear.gameObject.AddComponent<MarkerKeepOut>();
         UiKit.Icon(gear.transform, "Gear", IconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
         BoosterBar.Build(safe.transform);
+        MatchBarScreen.Build(safe.transform);
         // The tutorial's hints draw over everything else of the view; the view wakes it at each match.
         view._tutorialObj = TutorialScreen.Build(root.transform);
         return view;

@@ -15,9 +15,9 @@ namespace NineBanners.Game.Tests.UI.InMatch;
 /// </summary>
 internal sealed class ScreenStage : IDisposable
 {
-    public ScreenStage(int bots = 2, MemoryKeyValueStore? store = null)
+    public ScreenStage(int bots = 2, MemoryKeyValueStore? store = null, Action? extra = null)
     {
-        F = new MatchFixture(leaderCount: bots, maxSpawn: 0, store: store ?? Saves.TutorialDone(), screens: true);
+        F = new MatchFixture(leaderCount: bots, maxSpawn: 0, store: store ?? Saves.TutorialDone(), extra: extra, screens: true);
         // A lobby stand-in for the menu button to go back to; the game's own lobby comes first when it is there.
         var views = Views.GetViewByName(ViewNames.Gameplay)!.transform.parent;
         var lobby = RectTransform.Create("LobbyStandIn", views).Stretch().gameObject.AddComponent<LobbyStandIn>();
