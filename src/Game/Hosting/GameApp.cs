@@ -83,7 +83,7 @@ public sealed class GameApp : IDisposable
             world.SetService<IAttributionService>(new LocalAttribution(options.Store == null ? options.DataFolder : null));
             world.SetService<IAdvertisingService>(new LocalAdService(world, settings.adTestMode));
             SceneList.Register(world.Scenes);
-            if (options.Autoplay) app.StartAutopilot();
+            if (options.Autoplay) app.StartAutopilot(options.ChainMatches);
             if (options.Play) StartMatchAtOnce(world, options.PlayMap);
             else world.Scenes.LoadImmediately(options.FirstScene);
             app.WatchForMatchEnd();
@@ -101,13 +101,13 @@ public sealed class GameApp : IDisposable
     /// <summary>Raised when a match asks for the end-of-match dialog.</summary>
     public event Action<EndGameData>? matchEnded;
 
-    private void StartAutopilot()
+    private void StartAutopilot(bool chainMatches)
     {
         var go = new GameObject("Autopilot");
         GameObject.DontDestroyOnLoad(go);
         var pilot = go.AddComponent<Autopilot>();
         // Matches chain: a few seconds after one ends, the next starts, as the "next" button would.
-        matchEnded += _ => pilot.ChainNextMatch();
+        if (chainMatches) matchEnded += _ => pilot.ChainNextMatch();
     }
 
     /// <summary>

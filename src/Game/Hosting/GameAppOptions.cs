@@ -19,4 +19,6 @@ public sealed class GameAppOptions
     public int? PlayMap { get; init; }
     /// <summary>The human leader steers itself; after a match ends the next one starts on its own.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: start the next match a few seconds after one ends (false keeps the ended match running).</summary>
+    public bool ChainMatches { get; init; } = true;
 }
