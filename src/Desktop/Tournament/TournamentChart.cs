@@ -30,13 +30,33 @@ public static class TournamentChart
         var multiplot = new Multiplot();
         var sections = table.Sections;
         multiplot.AddPlots(sections.Count);
-        for (var i = 0; i < sections.Count; i++) DrawPanel(multiplot.GetPlot(i), sections[i]);
+        var font = ChartFont();
+        for (var i = 0; i < sections.Count; i++)
+        {
+            var plot = multiplot.GetPlot(i);
+            if (font != null) plot.Font.Set(font);
+            var title = i == 0 ? $"{sections[i].Title} ({table.Summary})" : sections[i].Title;
+            DrawPanel(plot, sections[i], title);
+        }
         var rows = (sections.Count + Columns - 1) / Columns;
         multiplot.Layout = new ScottPlot.MultiplotLayouts.Grid(rows, Columns);
         multiplot.SavePng(path, PanelWidth * Columns, PanelHeight * rows);
     }
 
-    private static void DrawPanel(Plot plot, TableSection section)
+    /// <summary>
+    /// The game's own bold sans font, found as the window finds it; the drawing library left to
+    /// itself may settle for a serif or, on a bare system, for no font at all.
+    /// </summary>
+    private static string? ChartFont()
+    {
+        var path = Interface.FontLocator.Find();
+        if (path == null) return null;
+        const string Name = "NineBannersChart";
+        Fonts.AddFontFile(Name, path);
+        return Name;
+    }
+
+    private static void DrawPanel(Plot plot, TableSection section, string title)
     {
         var positions = Positions(section.Rows, out var ticks);
         var bars = new List<Bar>();
@@ -57,17 +77,25 @@ public static class TournamentChart
             });
         }
         plot.Add.Bars(bars);
-        for (var i = 0; i < section.Rows.Count; i++) DrawSpread(plot, positions[i], section.Rows[i]);
+        var top = 0.0;
+        foreach (var row in section.Rows)
+            if (!double.IsNaN(row.Value)) top = Math.Max(top, double.IsNaN(row.High) ? row.Value : Math.Max(row.Value, row.High));
+        for (var i = 0; i < section.Rows.Count; i++)
+        {
+            DrawSpread(plot, positions[i], section.Rows[i]);
+            DrawValue(plot, positions[i], section.Rows[i], top);
+        }
 
-        plot.Title(section.Title, size: 20);
+        plot.Title(title, size: 20);
         plot.YLabel(section.Unit == "%" ? "percent" : section.Unit, size: 15);
         plot.Axes.Bottom.SetTicks(ticks.Select(t => t.Position).ToArray(), ticks.Select(t => t.Label).ToArray());
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 13;
-        plot.Axes.Bottom.TickLabelStyle.Rotation = ticks.Count > 5 ? -30 : 0;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = ticks.Count > 5 ? Alignment.MiddleRight : Alignment.UpperCenter;
+        plot.Axes.Bottom.TickLabelStyle.FontSize = ticks.Count > 6 ? 12 : 14;
+        plot.Axes.Bottom.MajorTickStyle.Length = 0;
         plot.Axes.Left.TickLabelStyle.FontSize = 13;
-        plot.Axes.Margins(bottom: 0);
-        if (section.Unit == "%") plot.Axes.SetLimitsY(0, Math.Max(10, Math.Min(100, section.Rows.Max(r => double.IsNaN(r.High) ? 0 : r.High) * 1.15)));
+        // Room above the highest spread for its value; a share never reads past 100%.
+        var ceiling = section.Unit == "%" ? Math.Min(100, top) : top;
+        plot.Axes.SetLimitsX(-0.7, positions.Length == 0 ? 1 : positions.Max() + 0.7);
+        plot.Axes.SetLimitsY(0, Math.Max(section.Unit == "%" ? 10 : 1, ceiling * 1.14));
         plot.Grid.XAxisStyle.MajorLineStyle.Width = 0;
         LegendFor(plot, section);
     }
@@ -86,6 +114,19 @@ public static class TournamentChart
             end.LineColor = colour;
             end.LineWidth = 2;
         }
+    }
+
+    /// <summary>The row's main figure (a rate or a median) written over its spread.</summary>
+    private static void DrawValue(Plot plot, double x, TableRow row, double top)
+    {
+        if (double.IsNaN(row.Value)) return;
+        var above = double.IsNaN(row.High) ? row.Value : Math.Max(row.Value, row.High);
+        var text = row.Cells.Count > 2 && row.Cells[2].EndsWith('%') ? row.Cells[2] : row.Cells[1];
+        var label = plot.Add.Text(text, x, above + top * 0.015);
+        label.LabelFontSize = 12;
+        label.LabelBold = true;
+        label.LabelFontColor = Colors.Black.WithAlpha(0.85);
+        label.LabelAlignment = Alignment.LowerCenter;
     }
 
     /// <summary>Where each row's bar stands: in a row of its own, or side by side within its group.</summary>
@@ -120,8 +161,8 @@ public static class TournamentChart
         if (series.Count == 0) return;
         foreach (var name in series)
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = name, FillColor = SeriesColours.GetValueOrDefault(name, Plain) });
-        plot.Legend.IsVisible = true;
         plot.Legend.FontSize = 13;
-        plot.Legend.Alignment = Alignment.UpperRight;
+        // Beside the panel, so it never covers a bar.
+        plot.ShowLegend(Edge.Right);
     }
 }

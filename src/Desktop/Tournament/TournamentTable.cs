@@ -13,11 +13,15 @@ public sealed class TournamentTable
     public static readonly string[] NationNames = ["crimson", "royal blue", "gold", "violet", "orange", "rose", "snow", "slate", "umber"];
     private static readonly ArmyKind[] Kinds = [ArmyKind.Autopilot, ArmyKind.Cautious, ArmyKind.Bold];
 
-    private TournamentTable(IReadOnlyList<string> header, IReadOnlyList<TableSection> sections)
+    private TournamentTable(string summary, IReadOnlyList<string> header, IReadOnlyList<TableSection> sections)
     {
+        Summary = summary;
         Header = header;
         Sections = sections;
     }
+
+    /// <summary>A few words on what was played, for the chart ("200 matches, seed 1").</summary>
+    public string Summary { get; }
 
     /// <summary>What was played: matches, seed, undecided and failed ones.</summary>
     public IReadOnlyList<string> Header { get; }
@@ -60,7 +64,7 @@ public sealed class TournamentTable
                     .ToList()),
             new("Armies that fielded a tank and a warship", "%", ShareColumns, Milestones(matches, armies)),
         };
-        return new TournamentTable(header, sections);
+        return new TournamentTable($"{matches.Count} matches, seed {seed}", header, sections);
     }
 
     private static readonly string[] RateColumns = ["armies", "wins", "win rate", "95% range"];
