@@ -191,6 +191,10 @@ public sealed class CommandLineTests
                 "--antialias" => [name, "off"],
                 "--bench-view" => ["--bench-frames", "10", name, "loading"],
                 "--safe-area" => [name, "0,0,100,100"],
+                "--tournament" => [name, "3"],
+                "--jobs" => ["--tournament", "3", name, "2"],
+                "--chart" => ["--tournament", "3", name, "c.png"],
+                "--tournament-worker" => [name],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);
