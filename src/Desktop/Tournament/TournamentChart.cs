@@ -87,7 +87,7 @@ public static class TournamentChart
         }
 
         plot.Title(title, size: 20);
-        plot.YLabel(section.Unit == "%" ? "percent" : section.Unit, size: 15);
+        if (section.Unit != "%") plot.YLabel(section.Unit, size: 15);
         plot.Axes.Bottom.SetTicks(ticks.Select(t => t.Position).ToArray(), ticks.Select(t => t.Label).ToArray());
         plot.Axes.Bottom.TickLabelStyle.FontSize = ticks.Count > 6 ? 12 : 14;
         plot.Axes.Bottom.MajorTickStyle.Length = 0;
@@ -95,7 +95,9 @@ public static class TournamentChart
         // Room above the highest spread for its value; a share never reads past 100%.
         var ceiling = section.Unit == "%" ? Math.Min(100, top) : top;
         plot.Axes.SetLimitsX(-0.7, positions.Length == 0 ? 1 : positions.Max() + 0.7);
-        plot.Axes.SetLimitsY(0, Math.Max(section.Unit == "%" ? 10 : 1, ceiling * 1.14));
+        var limit = Math.Max(section.Unit == "%" ? 10 : 1, ceiling * 1.14);
+        plot.Axes.SetLimitsY(0, limit);
+        if (section.Unit == "%") plot.Axes.Left.TickGenerator = PercentTicks(limit);
         plot.Grid.XAxisStyle.MajorLineStyle.Width = 0;
         LegendFor(plot, section);
     }
@@ -114,6 +116,15 @@ public static class TournamentChart
             end.LineColor = colour;
             end.LineWidth = 2;
         }
+    }
+
+    /// <summary>Round steps up to the limit, never past 100%: the room above 100 is only for the figures.</summary>
+    private static ScottPlot.TickGenerators.NumericManual PercentTicks(double limit)
+    {
+        var step = limit <= 12 ? 1 : limit <= 25 ? 2 : limit <= 60 ? 5 : 10;
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        for (var v = 0; v <= Math.Min(100, limit); v += step) ticks.AddMajor(v, v + "%");
+        return ticks;
     }
 
     /// <summary>The row's main figure (a rate or a median) written over its spread.</summary>
