@@ -13,6 +13,7 @@ public sealed class ProgressLine(int total, TextWriter writer, bool inPlace)
 
     private readonly Stopwatch _sinceLast = Stopwatch.StartNew();
     private bool _printed;
+    private int _shown;
 
     public void Update(int done)
     {
@@ -21,11 +22,20 @@ public sealed class ProgressLine(int total, TextWriter writer, bool inPlace)
         {
             writer.Write("\r" + text + (done == total ? "\n" : ""));
             writer.Flush();
+            _shown = done == total ? 0 : text.Length;
             return;
         }
         if (done < total && _printed && _sinceLast.Elapsed < Every) return;
         writer.WriteLine(text);
         _printed = true;
         _sinceLast.Restart();
+    }
+
+    /// <summary>Writes <paramref name="line"/> on a line of its own, clearing a progress line shown in place.</summary>
+    public void Say(string line)
+    {
+        if (_shown > 0) writer.Write("\r" + new string(' ', _shown) + "\r");
+        writer.WriteLine(line);
+        _shown = 0;
     }
 }

@@ -28,7 +28,7 @@ public static class TournamentCommand
         {
             var progress = new ProgressLine(matches, Console.Error, !Console.IsErrorRedirected);
             var pool = new WorkerPool(matches, jobs, (id, events) => ProcessWorker.Start(id, WorkerStart(options, folder.FullName, id), events),
-                line => Console.Error.WriteLine("warning: " + line));
+                line => progress.Say("warning: " + line));
             pool.progressed += progress.Update;
             var clock = Stopwatch.StartNew();
             IReadOnlyList<MatchResult> results;
