@@ -20,12 +20,14 @@ public static class CommandLine
     public const int MaxMatches = 100_000;
     /// <summary>Longest --monkey run in seconds of real time: a day.</summary>
     public const double MaxMonkey = 86400;
+    public const int MaxTournament = 100_000;
+    public const int MaxJobs = 256;
 
     /// <summary>Every option the parser accepts; each one is documented in <see cref="HelpText"/>.</summary>
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
          "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
-         "--script", "--safe-area", "--matches", "--monkey"];
+         "--script", "--safe-area", "--matches", "--monkey", "--tournament", "--jobs", "--chart", "--tournament-worker"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -79,6 +81,14 @@ public static class CommandLine
         "                         its buttons; checks for exceptions, stuck screens and a sound save, prints one",
         "                         summary line and exits 1 with one line when a check fails. Needs --data-dir.",
         "  --verbose              Print every log line, not only warnings and errors.",
+        $"  --tournament N         Balancing run: play N matches (1..{MaxTournament}) of bots only, the human seat taken by",
+        "                         the autopilot, each to its last army standing, and print a table of win rates",
+        "                         (by nation, cautious and bold bots, map), match length, kills and how often an",
+        "                         army fielded a tank and a warship. Match i's seed and map follow from --seed and i",
+        "                         alone, so the same N and --seed give the same table whatever --jobs is.",
+        $"  --jobs J               With --tournament: worker processes (1..{MaxJobs}; default one per core).",
+        "  --chart FILE.png       With --tournament: also draw the table as bars with their spread.",
+        "  --tournament-worker    Internal: a --tournament worker (match numbers on stdin, one JSON line per match out).",
         "",
         "The log is kept in $XDG_STATE_HOME/NineBanners/log.txt (default ~/.local/state/NineBanners).",
         "One copy of the game runs on a data folder at a time; a second one exits 4.",
@@ -115,7 +125,7 @@ public static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end" or "--mute")
+            if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end" or "--mute" or "--tournament-worker")
             {
                 if (inline != null) return Fail($"{name} takes no value");
                 options = name switch
@@ -125,6 +135,7 @@ public static class CommandLine
                     "--autoplay" => options with { Autoplay = true },
                     "--until-end" => options with { UntilEnd = true },
                     "--mute" => options with { Mute = true },
+                    "--tournament-worker" => options with { TournamentWorker = true },
                     _ => options with { Verbose = true },
                 };
                 continue;
@@ -159,6 +170,8 @@ public static class CommandLine
             return Fail("--matches runs a soak of autoplayed matches without a window; add --headless --autoplay");
         if (options.Matches != null && options.UntilEnd)
             return Fail("--matches and --until-end both say when to stop; keep one");
+        var tournamentError = CheckTournament(options, safeArea != null);
+        if (tournamentError != null) return Fail(tournamentError);
         if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null && options.Matches == null)
             return Fail("--headless needs --quit-after SECONDS, --until-end or a --script that quits: a run without a window needs an end");
         if (options.UntilEnd && !options.Play)
@@ -207,7 +220,8 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
-            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches" or "--monkey";
+            or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches" or "--monkey"
+            or "--tournament" or "--jobs" or "--chart";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -271,6 +285,21 @@ public static class CommandLine
                     return $"--monkey needs seconds above 0, up to {MaxMonkey.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
                 options = options with { Monkey = monkey };
                 return null;
+            case "--tournament":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var tournament) || tournament < 1 || tournament > MaxTournament)
+                    return $"--tournament needs a whole number of matches from 1 to {MaxTournament}, not '{value}'";
+                options = options with { Tournament = tournament };
+                return null;
+            case "--jobs":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs < 1 || jobs > MaxJobs)
+                    return $"--jobs needs a whole number of worker processes from 1 to {MaxJobs}, not '{value}'";
+                options = options with { Jobs = jobs };
+                return null;
+            case "--chart":
+                if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--chart needs a file name ending in .png, not '{value}'";
+                options = options with { Chart = value };
+                return null;
             case "--bench-view":
                 BenchView? view = value switch
                 {
@@ -307,6 +336,46 @@ public static class CommandLine
         if (width < MinWindowWidth || width > MaxWindowWidth || height < MinWindowHeight || height > MaxWindowHeight)
             return $"--window size {width}x{height} is out of range: width {MinWindowWidth}..{MaxWindowWidth}, height {MinWindowHeight}..{MaxWindowHeight}";
         options = options with { WindowWidth = width, WindowHeight = height, WindowSizeGiven = true };
+        return null;
+    }
+
+    /// <summary>
+    /// A balancing run plays its own matches: it takes only --seed, --jobs, --chart, --assets and
+    /// --verbose, so nothing else silently changes or is ignored.
+    /// </summary>
+    private static string? CheckTournament(CommandLineOptions o, bool safeArea)
+    {
+        if (o.Tournament == null && !o.TournamentWorker)
+        {
+            if (o.Jobs != null) return "--jobs sets the worker processes of a balancing run; add --tournament N";
+            if (o.Chart != null) return "--chart draws a balancing run's table; add --tournament N";
+            return null;
+        }
+        var what = o.TournamentWorker ? "--tournament-worker" : "--tournament";
+        if (o.Tournament != null && o.TournamentWorker) return "--tournament-worker is started by --tournament; give only one of them";
+        if (o.TournamentWorker && (o.Jobs != null || o.Chart != null)) return "--tournament-worker takes no --jobs or --chart";
+        string? other = o switch
+        {
+            { Headless: true } => "--headless",
+            { Play: true } => "--play",
+            { Autoplay: true } => "--autoplay",
+            { UntilEnd: true } => "--until-end",
+            { Map: not null } => "--map",
+            { QuitAfter: not null } => "--quit-after",
+            { Screenshot: not null } => "--screenshot",
+            { Report: not null } => "--report",
+            { Script: not null } => "--script",
+            { BenchFrames: not null } => "--bench-frames",
+            { Units: not null } => "--units",
+            { BenchView: not null } => "--bench-view",
+            { Matches: not null } => "--matches",
+            { Monkey: not null } => "--monkey",
+            { WindowSizeGiven: true } => "--window",
+            { Mute: true } => "--mute",
+            _ => safeArea ? "--safe-area" : null,
+        };
+        if (other != null) return $"{what} plays its own headless matches and takes no {other}";
+        if (o.DataDir != null && !o.TournamentWorker) return "--tournament gives each worker its own temporary data folder and takes no --data-dir";
         return null;
     }
 

@@ -49,6 +49,15 @@ public sealed record CommandLineOptions
     /// <summary>Seconds of real time of random input in the window; null plays no monkey.</summary>
     public double? Monkey { get; init; }
 
+    /// <summary>Matches of a balancing run (--tournament); null runs the game.</summary>
+    public int? Tournament { get; init; }
+    /// <summary>Worker processes of a balancing run; null uses one per core.</summary>
+    public int? Jobs { get; init; }
+    /// <summary>PNG picture of a balancing run's table.</summary>
+    public string? Chart { get; init; }
+    /// <summary>This process is a balancing run's worker: match numbers on stdin, results on stdout.</summary>
+    public bool TournamentWorker { get; init; }
+
     /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
     public const double UntilEndCap = 3600;
 

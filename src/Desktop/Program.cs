@@ -26,6 +26,7 @@ public static class Program
             Console.Out.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
+        if (options.Tournament != null || options.TournamentWorker) return Tournament.TournamentCommand.Run(options);
 
         var script = ScriptFile.Load(options, out var scriptError);
         if (scriptError != null)

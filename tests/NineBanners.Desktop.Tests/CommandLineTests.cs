@@ -222,6 +222,10 @@ public sealed class CommandLineTests
                 "--safe-area" => [name, "0,0,100,100"],
                 "--matches" => ["--headless", "--autoplay", name, "3"],
                 "--monkey" => [name, "60", "--data-dir", "d"],
+                "--tournament" => [name, "3"],
+                "--jobs" => ["--tournament", "3", name, "2"],
+                "--chart" => ["--tournament", "3", name, "c.png"],
+                "--tournament-worker" => [name],
                 _ => [name, "value"],
             };
             var result = CommandLine.Parse(args);

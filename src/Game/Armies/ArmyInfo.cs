@@ -129,6 +129,7 @@ public sealed class ArmyInfo : ModelControl
             }
         }
 
+        leaderDamage?.record.CountKill();
         var human = gm.playerController;
         if (leaderDamage != null && human != null && leaderDamage == human)
         {
@@ -190,6 +191,7 @@ public sealed class ArmyInfo : ModelControl
         var index = (lastArea == NavAreas.Land ? 0 : 2) + (level == 0 ? 0 : 1);
         _lastModelIndex = index;
         ChangeModel(index);
+        leader?.record.Saw(index);
         if (_nma != null)
         {
             _nma.radius = ModelRadius[index];

@@ -83,7 +83,7 @@ public sealed class GameApp : IDisposable
             world.SetService<IAttributionService>(new LocalAttribution(options.Store == null ? options.DataFolder : null));
             world.SetService<IAdvertisingService>(new LocalAdService(world, settings.adTestMode));
             SceneList.Register(world.Scenes);
-            if (options.Autoplay) app.StartAutopilot(options.AutoplayFromLobby);
+            if (options.Autoplay) app.StartAutopilot(options.AutoplayFromLobby, options.ChainMatches);
             if (options.Play) StartMatchAtOnce(world, options.PlayMap);
             else world.Scenes.LoadImmediately(options.FirstScene);
             app.WatchForMatchEnd();
@@ -101,14 +101,15 @@ public sealed class GameApp : IDisposable
     /// <summary>Raised when a match asks for the end-of-match dialog.</summary>
     public event Action<EndGameData>? matchEnded;
 
-    /// <summary>What takes an autoplayed game from one match to the next through the buttons; none without autoplay.</summary>
+    /// <summary>What takes an autoplayed game from one match to the next through the buttons; none without autoplay or chaining.</summary>
     public MatchChainer? Chainer { get; private set; }
 
-    private void StartAutopilot(bool fromLobby)
+    private void StartAutopilot(bool fromLobby, bool chainMatches)
     {
         var go = new GameObject("Autopilot");
         GameObject.DontDestroyOnLoad(go);
         go.AddComponent<Autopilot>();
+        if (!chainMatches) return;
         // Matches chain through the end dialog, the ad card and the lobby, pressed as a player would.
         var chainer = go.AddComponent<MatchChainer>();
         if (!fromLobby) chainer.WaitForFirstMatch();

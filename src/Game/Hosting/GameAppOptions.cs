@@ -24,4 +24,6 @@ public sealed class GameAppOptions
     /// drives the start (it may shop in the lobby first); the matches chain on their own after that.
     /// </summary>
     public bool AutoplayFromLobby { get; init; } = true;
+    /// <summary>With <see cref="Autoplay"/>: go on to the next match after one ends (false keeps the ended match running, its bots fighting on).</summary>
+    public bool ChainMatches { get; init; } = true;
 }

@@ -214,6 +214,7 @@ public sealed class GameManager : Behaviour, IAwake
         var leader = group.transform.GetChild(0).gameObject.GetComponent<Leader>()
             ?? throw new InvalidOperationException("The bot leader template has no Leader on its first child");
         leader.nma.Warp(leader.transform.position);
+        leader.record.Reset();
         var b = World.Current.Random.Range(0, _nationIndexs.Count);
         var n = _nationIndexs[b];
         leader.SetColor(teamColors[n], teamShadowColors[n], teamRimColors[n]);

@@ -20,6 +20,8 @@ public abstract class Leader : Behaviour
     /// <summary>Level-0 members still waiting to merge.</summary>
     public List<Army> armys = new();
     public NavMeshAgent nma = null!;
+    /// <summary>Kills and the biggest units fielded in this match.</summary>
+    public readonly ArmyRecord record = new();
     /// <summary>Counts the army groups given out in this world.</summary>
     private static int _groups;
     private int _group;
@@ -74,6 +76,8 @@ public abstract class Leader : Behaviour
         {
             var merged = armys[^1];
             merged.armyInfo.UpgradeLevel();
+            // The recruit is not yet marked as this army's, so its new model is noted here.
+            record.Saw(merged.armyInfo._lastModelIndex);
             merged.armyInfo.health += ConsumeOldest(9);
             armys.RemoveAt(0);
             countArmy -= 9;
