@@ -105,6 +105,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         _hasRailPoint = false;
         if (OnScreen(s))
         {
+            ShowAsMarker(false);
             SetAlpha(0, 1f);
             SetAlpha(1, 0f);
             if (_rect != null) _rect.position = s;
@@ -112,6 +113,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         }
         else
         {
+            ShowAsMarker(true);
             SetAlpha(0, 0f);
             SetAlpha(1, 1f);
             UpdateOffScreen(s);
@@ -208,6 +210,18 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         }
         return new Vec3(cx + x, cy + y, 0);
     }
+
+    // Markers are drawn after every tag (the tags' canvas holds only these), so a bot's tag that
+    // passes near the border never covers another army's marker.
+    private void ShowAsMarker(bool marker)
+    {
+        if (_showsMarker == marker) return;
+        _showsMarker = marker;
+        if (marker) transform.SetAsLastSibling();
+        else transform.SetAsFirstSibling();
+    }
+
+    private bool? _showsMarker;
 
     private void SetAlpha(int index, float alpha)
     {

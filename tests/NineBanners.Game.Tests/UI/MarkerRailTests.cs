@@ -77,6 +77,29 @@ public class MarkerRailTests
     }
 
     [Fact]
+    public void MarkersAreDrawnAfterEveryNameTagSoNoTagCoversOne()
+    {
+        using var f = new MatchFixture(extra: PlayerInfoTests.CameraRig);
+        f.PlayAndWaitForLeaders();
+        // Half the bots far off (markers), half next to the human (tags); then one marker comes
+        // back into view and one tag leaves it, so both switch after their first showing.
+        var human = f.Manager.playerController!.transform.position;
+        var bots = f.Manager.players.Where(p => p != f.Manager.playerController.player).ToList();
+        for (var i = 0; i < bots.Count; i++)
+            bots[i].leader!.transform.position = human + (i % 2 == 0 ? new Vec3(80f, 0f, 80f + i) : new Vec3(2f + i, 0f, 2f));
+        f.Step(2);
+        bots[0].leader!.transform.position = human + new Vec3(-3f, 0f, 1f);
+        bots[1].leader!.transform.position = human + new Vec3(-90f, 0f, 60f);
+        f.Step(2);
+        var content = f.Manager._playerInfoContent!;
+        var order = Enumerable.Range(0, content.childCount).Select(i => content.GetChild(i).gameObject.GetComponent<PlayerInfo>()).Where(t => t != null).ToList();
+        var markers = order.Where(t => t!.canvasGroups[1]!.alpha > 0.5f).ToList();
+        var tags = order.Where(t => t!.canvasGroups[0]!.alpha > 0.5f).ToList();
+        Assert.True(markers.Count >= 2 && tags.Count >= 2, $"{markers.Count} markers and {tags.Count} tags");
+        Assert.True(tags.Max(t => order.IndexOf(t)) < markers.Min(t => order.IndexOf(t)), "a name tag is drawn after a marker");
+    }
+
+    [Fact]
     public void NoMarkerSitsBesideAControlThatKeepsThemOut()
     {
         using var f = new MatchFixture(extra: PlayerInfoTests.CameraRig);
