@@ -56,7 +56,9 @@ public static class GameWindow
         var multisample = DisplayProbe.UseMultisampling(options.Antialias, DisplayProbe.DirectRendering);
         Log.Info($"Edge smoothing: {(multisample ? "4x multisampling" : "off")} ({options.Antialias.ToString().ToLowerInvariant()}" +
             $"{(DisplayProbe.DirectRendering ? "" : ", the display draws in software")})");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
+        // A replay keeps the recorded window size: the simulation sees the window's size.
+        var resizable = options.Replay == null ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(resizable | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
         if (!options.WindowSizeGiven) FitToMonitor();
@@ -158,15 +160,19 @@ public static class GameWindow
 
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose();
-            ui.PollPointer(Raylib.GetScreenHeight());
-            keyboard.Poll();
+            // A replay plays its recorded input only: the mouse and keyboard would change the match.
+            if (options.Replay == null)
+            {
+                ui.PollPointer(Raylib.GetScreenHeight());
+                keyboard.Poll();
+            }
             // A minimised window is the desktop's paused app: the game's pause listeners (the ad service) hear of it.
             if (Raylib.IsWindowMinimized() != paused)
             {
                 paused = !paused;
                 app.World.SetApplicationPaused(paused);
             }
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true };
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true };
             if (!done)
             {
                 behind += real;
@@ -182,7 +188,7 @@ public static class GameWindow
                     app.Tick();
                     behind -= GameApp.FrameDelta;
                     ticks++;
-                    if (options.IsDone(app.SimulatedSeconds, app.EndGame != null))
+                    if (options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
                     {
                         done = true;
                         break;

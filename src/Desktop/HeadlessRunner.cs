@@ -19,7 +19,7 @@ public static class HeadlessRunner
         app.World.Notices.added += OnNotice;
         try
         {
-            while (!options.IsDone(app.SimulatedSeconds, app.EndGame != null))
+            while (!options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
             {
                 script?.BeforeTick(app.SimulatedSeconds);
                 if (script is { Stopped: true }) break;

@@ -1,3 +1,4 @@
+using NineBanners.Desktop.Replays;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Diagnostics;
 using NineBanners.Engine.Rendering;
@@ -53,9 +54,27 @@ public static class Program
     private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script)
     {
         GameApp app;
+        Game.Replays.ReplayHeader? replay = null;
         try
         {
             var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
+            var pathError = ReplayPaths.Check(options, dataFolder);
+            if (pathError != null)
+            {
+                Log.Error(pathError);
+                return ExitCodes.BadCommandLine;
+            }
+            if (options.Replay != null)
+            {
+                replay = ReplayLoader.Load(options.Replay, out var actions, out var replayError);
+                if (replay == null)
+                {
+                    Log.Error(replayError!);
+                    return ExitCodes.BadCommandLine;
+                }
+                options = ReplayLoader.Apply(options, replay);
+                script = actions;
+            }
             Log.Info($"Nine Banners starting: seed {options.Seed}, data folder {dataFolder}, " +
                      (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
@@ -63,12 +82,22 @@ public static class Program
             app = GameApp.Boot(new GameAppOptions
             {
                 Seed = options.Seed,
-                DataFolder = dataFolder,
+                // A replay plays on a copy of the recorded save in memory and records nothing.
+                DataFolder = replay == null ? dataFolder : null,
+                Store = replay?.Save.ToMemoryStore(),
+                RecordReplays = replay == null,
+                RecordTo = options.Record == null ? null : Path.GetFullPath(options.Record),
                 AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
                 Play = options.Play,
                 Autoplay = options.Autoplay,
                 PlayMap = options.Map,
             });
+            if (replay != null && ReplayLoader.CheckConfig(options.Replay!, replay, app.ConfigFingerprint) is { } mismatch)
+            {
+                app.Dispose();
+                Log.Error(mismatch);
+                return ExitCodes.BadCommandLine;
+            }
         }
         catch (ConfigException e)
         {

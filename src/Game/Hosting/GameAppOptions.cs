@@ -19,4 +19,8 @@ public sealed class GameAppOptions
     public int? PlayMap { get; init; }
     /// <summary>The human leader steers itself; after a match ends the next one starts on its own.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Record the human's input so each ended match leaves a replay; off while a replay plays.</summary>
+    public bool RecordReplays { get; init; } = true;
+    /// <summary>The file each ended match's replay goes to instead of the data folder's replays.</summary>
+    public string? RecordTo { get; init; }
 }
