@@ -3,6 +3,7 @@ using NineBanners.Desktop.Drawing;
 using NineBanners.Desktop.Input;
 using NineBanners.Desktop.Interface;
 using NineBanners.Desktop.Platform;
+using NineBanners.Desktop.Replays;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Diagnostics;
@@ -10,6 +11,7 @@ using NineBanners.Engine.Input;
 using NineBanners.Engine.Services;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Hosting;
+using NineBanners.Game.Replays;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
@@ -41,7 +43,8 @@ public static class GameWindow
 
     /// <summary>Runs until the window is closed or the game time of --quit-after has passed; returns the exit code.</summary>
     /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
-    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null)
+    /// <param name="host">Lets the end dialog's "watch again" swap the game for a replay and back.</param>
+    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, AppHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
@@ -79,35 +82,25 @@ public static class GameWindow
             }
             using var targets = new RenderTargets();
             using var scene = new SceneRenderer(targets);
-            using var ui = new InterfaceRenderer(app.World, targets);
-            using var notices = new NoticeOverlay(app.World.Notices);
-            // Each vibration request shakes the drawn picture; the game asks only when vibration is on.
-            Action<float, float, float> shake = (intensity, _, duration) => scene.Shake.Add(intensity, duration);
-            app.Haptics.requested += shake;
-            try
+            if (bench)
             {
-                if (bench)
+                using var ui = new InterfaceRenderer(app.World, targets);
+                using var notices = new NoticeOverlay(app.World.Notices);
+                void Overlay(int width, int height)
                 {
-                    void Overlay(int width, int height)
-                    {
-                        ui.Draw(width, height);
-                        notices.Draw(width, height);
-                    }
-                    return FrameBenchmark.Run(app, options, scene, Overlay);
+                    ui.Draw(width, height);
+                    notices.Draw(width, height);
                 }
-                return Loop(app, options, scene, ui, notices, speakers, script);
+                return FrameBenchmark.Run(app, options, scene, Overlay);
             }
-            finally
-            {
-                app.Haptics.requested -= shake;
-            }
+            return WindowSessions.Run(host ?? new AppHost(app, () => app, _ => app), options, scene, targets, speakers, script);
         }
         finally
         {
             if (speakers != null)
             {
                 // Anything still playing after the window is gone plays on nowhere.
-                audio.SetDevice(new SilentAudioDevice());
+                AudioSystem.Of((host?.Current ?? app).World).SetDevice(new SilentAudioDevice());
                 speakers.Dispose();
             }
             Raylib.CloseWindow();
@@ -142,9 +135,11 @@ public static class GameWindow
         return ExitCodes.NoDisplay;
     }
 
-    private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
-        RaylibAudioDevice? speakers, ScriptRunner? script)
+    /// <summary>Runs one game until the window closes, the run is done, or the player asks for a replay or leaves one.</summary>
+    internal static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
+        RaylibAudioDevice? speakers, ScriptRunner? script, ReplayControls? replay, out bool switching)
     {
+        switching = false;
         var code = ExitCodes.Ok;
         var keyboard = new KeyboardFeed(KeyboardInput.Of(app.World));
         keyboard.fullScreenToggled += ToggleFullScreen;
@@ -161,10 +156,14 @@ public static class GameWindow
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose();
             // A replay plays its recorded input only: the mouse and keyboard would change the match.
-            if (options.Replay == null)
+            if (replay == null)
             {
                 ui.PollPointer(Raylib.GetScreenHeight());
                 keyboard.Poll();
+            }
+            else
+            {
+                replay.Poll();
             }
             // A minimised window is the desktop's paused app: the game's pause listeners (the ad service) hear of it.
             if (Raylib.IsWindowMinimized() != paused)
@@ -172,12 +171,17 @@ public static class GameWindow
                 paused = !paused;
                 app.World.SetApplicationPaused(paused);
             }
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true };
-            if (!done)
+            // Leaving a --replay run ends it like closing the window (with its screenshot).
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true }
+                || (options.Replay != null && replay?.Bar.LeaveRequested == true);
+            // Faster replays run more fixed frames per display frame; a paused one runs none.
+            var speed = replay?.Speed ?? 1;
+            if (speed == 0) behind = 0;
+            if (!done && speed > 0)
             {
-                behind += real;
+                behind += real * speed;
                 var ticks = 0;
-                while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame)
+                while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame * speed)
                 {
                     script?.BeforeTick(app.SimulatedSeconds);
                     if (script is { Stopped: true })
@@ -188,13 +192,15 @@ public static class GameWindow
                     app.Tick();
                     behind -= GameApp.FrameDelta;
                     ticks++;
+                    replay?.AfterTick(app);
+                    if (replay?.Speed == 0) break;
                     if (options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
                     {
                         done = true;
                         break;
                     }
                 }
-                if (ticks == MaxTicksPerDisplayFrame) behind = Math.Min(behind, GameApp.FrameDelta);
+                if (ticks == MaxTicksPerDisplayFrame * speed) behind = Math.Min(behind, GameApp.FrameDelta);
             }
             notices.Update((float)real);
             scene.Shake.Update((float)real);
@@ -227,6 +233,12 @@ public static class GameWindow
             if (done && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
             Raylib.EndDrawing();
 
+            // Watching again or leaving a replay ends this game's loop; the sessions start the next.
+            if (!done && (replay?.Bar.LeaveRequested == true || app.World.GetService<WatchAgain>() is { Requested: true }))
+            {
+                switching = true;
+                return code;
+            }
             if (done)
             {
                 Log.Info($"Window closed after {app.Frames} frames, {app.SimulatedSeconds:0.###} s of game time");

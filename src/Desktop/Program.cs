@@ -55,6 +55,8 @@ public static class Program
     {
         GameApp app;
         Game.Replays.ReplayHeader? replay = null;
+        Func<bool, GameApp> bootReal;
+        Func<Game.Replays.ReplayHeader, GameApp> bootReplay;
         try
         {
             var dataFolder = DataFolder.ResolveDataFolder(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home());
@@ -79,19 +81,36 @@ public static class Program
                      (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
             Camera.ScreenSize = new Vec2(options.WindowWidth, options.WindowHeight);
-            app = GameApp.Boot(new GameAppOptions
+            var assets = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder);
+            var record = options.Record == null ? null : Path.GetFullPath(options.Record);
+            var played = options;
+            // The player's game; after leaving a replay it starts again on the lobby.
+            bootReal = lobby => GameApp.Boot(new GameAppOptions
             {
-                Seed = options.Seed,
-                // A replay plays on a copy of the recorded save in memory and records nothing.
-                DataFolder = replay == null ? dataFolder : null,
-                Store = replay?.Save.ToMemoryStore(),
-                RecordReplays = replay == null,
-                RecordTo = options.Record == null ? null : Path.GetFullPath(options.Record),
-                AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
-                Play = options.Play,
-                Autoplay = options.Autoplay,
-                PlayMap = options.Map,
+                Seed = played.Seed,
+                DataFolder = dataFolder,
+                RecordTo = record,
+                AssetFolder = assets,
+                Play = played.Play && !lobby,
+                Autoplay = played.Autoplay,
+                PlayMap = played.Map,
             });
+            // A replay plays on a copy of the recorded save in memory and records nothing.
+            bootReplay = header =>
+            {
+                Camera.ScreenSize = new Vec2(header.WindowWidth, header.WindowHeight);
+                return GameApp.Boot(new GameAppOptions
+                {
+                    Seed = header.Seed,
+                    Store = header.Save.ToMemoryStore(),
+                    RecordReplays = false,
+                    AssetFolder = assets,
+                    Play = header.Play,
+                    Autoplay = header.Autoplay,
+                    PlayMap = header.PlayMap,
+                });
+            };
+            app = replay == null ? bootReal(false) : bootReplay(replay);
             if (replay != null && ReplayLoader.CheckConfig(options.Replay!, replay, app.ConfigFingerprint) is { } mismatch)
             {
                 app.Dispose();
@@ -110,7 +129,7 @@ public static class Program
             return ExitCodes.DataFolderProblem;
         }
 
-        using (app)
+        using (var host = new AppHost(app, () => bootReal(true), bootReplay))
         {
             int code;
             var runner = script == null ? null : new ScriptRunner(app.World, script, file => WriteReport(app, options.Seed, file));
@@ -123,7 +142,7 @@ public static class Program
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options, runner);
+                    code = GameWindow.Run(app, options, runner, host);
                 }
                 if (runner?.Failure != null)
                 {
@@ -147,7 +166,7 @@ public static class Program
                 code = ExitCodes.Failure;
             }
 
-            if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
+            if (options.Report != null && !WriteReport(host.Current, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
             if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;
             return code;
