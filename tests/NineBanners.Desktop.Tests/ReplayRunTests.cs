@@ -68,6 +68,33 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
+    public void Watch_again_replays_the_match_under_the_bar_and_pays_nothing_twice()
+    {
+        using var temp = new TempFolder();
+        var data = PreparedSave(temp);
+        var script = temp.Combine("match.script");
+        File.WriteAllText(script, Script + "\nat 13.5 click endgame/Replay\n");
+        var report = temp.Combine("report.json");
+        // The replayed match ends 12.5 s in; the run stops 20 s into the replay, on its end dialog.
+        var result = GameProcess.RunUnderXvfb(temp,
+            ["--play", "--map", "Map1", "--seed", "3", "--quit-after", "20", "--script", script, "--report", report, "--data-dir", data, "--mute", "--verbose"]);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        Assert.Contains("Watching match 1 again", result.Stdout + result.Stderr, StringComparison.Ordinal);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var controls = json.RootElement.GetProperty("controls").EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();
+        Assert.Contains("replay/Pause", controls);
+        Assert.Contains("replay/Leave", controls);
+        Assert.DoesNotContain("endgame/Replay", controls);
+        var paid = json.RootElement.GetProperty("experience").GetInt32();
+        Assert.True(paid > 0, "the replayed match paid no experience into its copy of the save");
+        // The real save holds the one payout of the match played, not a second from its replay.
+        Assert.Equal(paid, SaveValues(data).Exp);
+        // The match played left its replay; the replay of it left none.
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
+    }
+
+    [Fact]
     public void A_replay_edited_to_another_seed_is_refused_in_one_line()
     {
         using var temp = new TempFolder();

@@ -31,21 +31,21 @@ public static class EndGameScreen
         var content = UiKit.Element(root.transform, "Content").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(860f, 1000f));
         content.gameObject.AddComponent<PopIn>();
 
-        // The card reaches below the content box to make room for the replay button; its top edge stays under the medal.
-        var card = UiKit.Card(content.transform, "Card", new Vec2(0.5f, 0.5f), new Vec2(0f, -190f), new Vec2(860f, 900f));
+        var card = UiKit.Card(content.transform, "Card", new Vec2(0.5f, 0.5f), new Vec2(0f, -120f), new Vec2(860f, 760f));
         dialog._titleTxt = UiKit.LabelAt(card.transform, "Title", "", 104f, new Vec2(0.5f, 1f), new Vec2(0f, -200f), new Vec2(780f, 120f),
             colour: InterfaceStyle.Gold);
         dialog._subtitleTxt = UiKit.LabelAt(card.transform, "Subtitle", "", 54f, new Vec2(0.5f, 1f), new Vec2(0f, -290f), new Vec2(780f, 70f),
             colour: InterfaceStyle.TextMuted);
-        dialog._expTxt = Reward(card, "Exp", IconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 70f));
-        dialog._cashTxt = Reward(card, "Cash", IconSprites.Coin, Colour.White, new Vec2(190f, 70f));
-        UiKit.Button(card.transform, "Menu", "endgame/Menu", ButtonStyle.Blue, new Vec2(0.5f, 0f), new Vec2(-190f, 270f),
+        dialog._expTxt = Reward(card, "Exp", IconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 20f));
+        dialog._cashTxt = Reward(card, "Cash", IconSprites.Coin, Colour.White, new Vec2(190f, 20f));
+        var menu = UiKit.Button(card.transform, "Menu", "endgame/Menu", ButtonStyle.Blue, new Vec2(0.5f, 0f), new Vec2(-190f, 222f),
             new Vec2(340f, 150f), "Menu", 64f, dialog.MenuClick);
-        UiKit.Button(card.transform, "Play", "endgame/Play", ButtonStyle.Green, new Vec2(0.5f, 0f), new Vec2(190f, 270f),
+        var play = UiKit.Button(card.transform, "Play", "endgame/Play", ButtonStyle.Green, new Vec2(0.5f, 0f), new Vec2(190f, 222f),
             new Vec2(340f, 150f), "Play again", 58f, dialog.PlayClick);
-        var replay = UiKit.Button(card.transform, "Replay", "endgame/Replay", ButtonStyle.Navy, new Vec2(0.5f, 0f), new Vec2(0f, 100f),
-            new Vec2(720f, 110f), "Watch again", 52f, dialog.WatchAgainClick);
+        var replay = UiKit.Button(card.transform, "Replay", "endgame/Replay", ButtonStyle.Navy, new Vec2(0.5f, 0f), new Vec2(0f, 80f),
+            new Vec2(720f, 90f), "Watch again", 48f, dialog.WatchAgainClick);
         dialog._watchAgain = replay.gameObject;
+        dialog._mainButtons = [menu.GetComponent<RectTransform>()!, play.GetComponent<RectTransform>()!];
         replay.gameObject.SetActive(false);
 
         // The medal stands over the card's top edge, the burst turning behind it.

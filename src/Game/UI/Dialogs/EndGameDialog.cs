@@ -31,6 +31,11 @@ public sealed class EndGameDialog : DialogBase
 
     /// <summary>The "watch again" button, shown only where a window can replay the match.</summary>
     public GameObject? _watchAgain;
+    /// <summary>Menu and play again: they sit lower when there is no "watch again" under them.</summary>
+    public RectTransform[] _mainButtons = Array.Empty<RectTransform>();
+
+    private const float ButtonRowY = 120f;
+    private const float ButtonRowOverReplayY = 222f;
 
     private bool _paid;
 
@@ -43,7 +48,10 @@ public sealed class EndGameDialog : DialogBase
         var exp = rewards[p - 1];
 
         for (var i = 0; i < _tops.Length; i++) _tops[i].SetActive(i == p - 1);
-        _watchAgain?.SetActive(World.Current.GetService<WatchAgain>() != null);
+        var watchAgain = World.Current.GetService<WatchAgain>() != null;
+        _watchAgain?.SetActive(watchAgain);
+        foreach (var button in _mainButtons)
+            button.anchoredPosition = new Vec2(button.anchoredPosition.X, watchAgain ? ButtonRowOverReplayY : ButtonRowY);
         if (_expTxt != null) _expTxt.text = "+" + exp;
         if (_cashTxt != null) _cashTxt.text = "+" + result.cash;
         if (_titleTxt != null)
