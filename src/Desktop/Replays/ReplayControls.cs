@@ -54,7 +54,7 @@ internal sealed class ReplayControls
         if (changed && Bar.Paused) UiSystem.Of(_world).Rebuild();
     }
 
-    /// <summary>After each game frame: once the replayed match has ended the replay holds still.</summary>
+    /// <summary>After each game frame: marks the bar once the replayed match has ended.</summary>
     public void AfterTick(GameApp app)
     {
         if (Bar.Finished || app.MatchesEnded < _untilMatch) return;

@@ -23,7 +23,7 @@ public sealed class ReplayBar : Component
     public int Speed { get; private set; } = 1;
     /// <summary>Set once the player asked to leave the replay.</summary>
     public bool LeaveRequested { get; private set; }
-    /// <summary>Set once the replayed match has ended; the bar then offers only to leave or watch the end.</summary>
+    /// <summary>Set once the replayed match has ended; the end dialog plays on, and the bar offers only to leave.</summary>
     public bool Finished { get; private set; }
 
     public void TogglePause()
@@ -45,14 +45,14 @@ public sealed class ReplayBar : Component
     public void MarkFinished()
     {
         Finished = true;
-        Paused = true;
+        Paused = false;
         Refresh();
     }
 
     /// <summary>Shows the choices made: the pause caption, the gold speed, the state line.</summary>
     public void Refresh()
     {
-        if (_pauseCaption != null) _pauseCaption.text = Paused && !Finished ? "Play" : "Pause";
+        if (_pauseCaption != null) _pauseCaption.text = Paused ? "Play" : "Pause";
         // Nothing is left to play once the match has ended.
         if (_pauseFace != null) _pauseFace.color = Finished ? InterfaceStyle.Grey : InterfaceStyle.Green;
         for (var i = 0; i < _speedFaces.Length && i < Speeds.Length; i++)
