@@ -16,6 +16,7 @@ public sealed class ReplayBar : Component
 
     public Text? _pauseCaption;
     public Image? _pauseFace;
+    public Image? _pauseDepth;
     public Image[] _speedFaces = Array.Empty<Image>();
     public Text? _status;
 
@@ -55,6 +56,7 @@ public sealed class ReplayBar : Component
         if (_pauseCaption != null) _pauseCaption.text = Paused ? "Play" : "Pause";
         // Nothing is left to play once the match has ended.
         if (_pauseFace != null) _pauseFace.color = Finished ? InterfaceStyle.Grey : InterfaceStyle.Green;
+        if (_pauseDepth != null) _pauseDepth.color = Finished ? InterfaceStyle.GreyDark : InterfaceStyle.GreenDark;
         for (var i = 0; i < _speedFaces.Length && i < Speeds.Length; i++)
             _speedFaces[i].color = Speeds[i] == Speed ? InterfaceStyle.Gold : InterfaceStyle.CardRim;
         if (_status != null)

@@ -34,6 +34,7 @@ public static class ReplayBarScreen
             new Vec2(280f, 120f), "Pause", 56f, bar.TogglePause);
         bar._pauseCaption = pause.GetComponentInChildren<Text>();
         bar._pauseFace = (Image)pause.targetGraphic!;
+        bar._pauseDepth = pause.gameObject.GetComponentsInChildren<Image>().First(i => i.gameObject.name == "Depth");
         bar._speedFaces = new Image[ReplayBar.Speeds.Length];
         for (var i = 0; i < ReplayBar.Speeds.Length; i++)
         {
