@@ -27,7 +27,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
          "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
-         "--script", "--safe-area", "--matches", "--monkey", "--tournament", "--jobs", "--chart", "--tournament-worker"];
+         "--script", "--safe-area", "--matches", "--monkey", "--tournament", "--jobs", "--chart", "--tournament-worker", "--record", "--replay"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -70,6 +70,12 @@ public static class CommandLine
         "                         T is seconds of game time; X Y are window pixels from the top-left; NAME is a",
         "                         control's name (like loading/Play). The same script plays the same run with or",
         "                         without a window. A bad line exits 2; a click on a control not shown exits 1.",
+        "  --record FILE          Write the replay of each match that ends to FILE (the latest match wins) instead of",
+        $"                         the data folder's replays/ (which keeps the last {NineBanners.Game.Replays.ReplayFormat.Kept}). Every match is recorded either way.",
+        "  --replay FILE          Play a recorded match again exactly, in the window or with --headless, and stop when",
+        "                         it ends. It runs on a copy of the recorded save in memory: the real save is never",
+        "                         touched. A replay from another configuration, or whose header was edited, exits 2.",
+        "                         In the window: Space pauses, 1/2/4 set the speed, Escape leaves.",
         "  --safe-area X,Y,W,H    Pretend only this part of the window is safe to draw in (a phone's cut-outs):",
         "                         window pixels from the top-left, inside the --window size; it scales with the",
         "                         window when the window is resized. Without it the whole window is safe.",
@@ -110,6 +116,7 @@ public static class CommandLine
 
         var options = new CommandLineOptions();
         string? safeArea = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -124,6 +131,7 @@ public static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
+            given.Add(name);
 
             if (name is "--headless" or "--verbose" or "--play" or "--autoplay" or "--until-end" or "--mute" or "--tournament-worker")
             {
@@ -170,9 +178,11 @@ public static class CommandLine
             return Fail("--matches runs a soak of autoplayed matches without a window; add --headless --autoplay");
         if (options.Matches != null && options.UntilEnd)
             return Fail("--matches and --until-end both say when to stop; keep one");
+        var replayError = ReplayCommandLine.Check(options, given);
+        if (replayError != null) return Fail(replayError);
         var tournamentError = CheckTournament(options, safeArea != null);
         if (tournamentError != null) return Fail(tournamentError);
-        if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null && options.Matches == null)
+        if (options.Headless && options.QuitAfter == null && !options.UntilEnd && options.Script == null && options.Matches == null && options.Replay == null)
             return Fail("--headless needs --quit-after SECONDS, --until-end or a --script that quits: a run without a window needs an end");
         if (options.UntilEnd && !options.Play)
             return Fail("--until-end waits for a match to end; add --play");
@@ -214,6 +224,7 @@ public static class CommandLine
         if (options.BenchFrames != null) return "--monkey and --bench-frames do not mix: the benchmark takes no input";
         if (options.QuitAfter != null || options.UntilEnd) return "--monkey ends the run itself; drop --quit-after and --until-end";
         if (options.Autoplay) return "--monkey plays the human leader itself; drop --autoplay";
+        if (options.Replay != null) return "--monkey and --replay both play the input; keep one";
         if (options.DataDir == null) return "--monkey plays carelessly with the save; give it a folder of its own with --data-dir DIR";
         return null;
     }
@@ -221,7 +232,7 @@ public static class CommandLine
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
             or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches" or "--monkey"
-            or "--tournament" or "--jobs" or "--chart";
+            or "--tournament" or "--jobs" or "--chart" or "--record" or "--replay";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -300,6 +311,12 @@ public static class CommandLine
                     return $"--chart needs a file name ending in .png, not '{value}'";
                 options = options with { Chart = value };
                 return null;
+            case "--record":
+                options = options with { Record = value };
+                return null;
+            case "--replay":
+                options = options with { Replay = value };
+                return null;
             case "--bench-view":
                 BenchView? view = value switch
                 {
@@ -370,6 +387,8 @@ public static class CommandLine
             { BenchView: not null } => "--bench-view",
             { Matches: not null } => "--matches",
             { Monkey: not null } => "--monkey",
+            { Replay: not null } => "--replay",
+            { Record: not null } => "--record",
             { WindowSizeGiven: true } => "--window",
             { Mute: true } => "--mute",
             _ => safeArea ? "--safe-area" : null,

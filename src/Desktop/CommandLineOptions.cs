@@ -58,8 +58,18 @@ public sealed record CommandLineOptions
     /// <summary>This process is a balancing run's worker: match numbers on stdin, results on stdout.</summary>
     public bool TournamentWorker { get; init; }
 
+    /// <summary>The file the replay of each ended match goes to, instead of the data folder's replays.</summary>
+    public string? Record { get; init; }
+    /// <summary>A replay file to play again instead of a normal run.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="UntilEnd"/>: the match of the run (1 for the first) whose end stops it; a replay sets it from its header.</summary>
+    public int UntilMatch { get; init; } = 1;
+
     /// <summary>Game time a run with --until-end and no --quit-after may take at most.</summary>
     public const double UntilEndCap = 3600;
+
+    /// <summary>Whether a run should stop now, given its game time and how many matches have ended.</summary>
+    public bool IsDone(double simulatedSeconds, int matchesEnded) => IsDone(simulatedSeconds, matchesEnded >= UntilMatch);
 
     /// <summary>Whether a run should stop now, given its game time and whether a match has ended.</summary>
     public bool IsDone(double simulatedSeconds, bool matchEnded) =>

@@ -4,6 +4,7 @@ using NineBanners.Desktop.Input;
 using NineBanners.Desktop.Interface;
 using NineBanners.Desktop.Monkey;
 using NineBanners.Desktop.Platform;
+using NineBanners.Desktop.Replays;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Audio;
 using NineBanners.Engine.Diagnostics;
@@ -11,6 +12,7 @@ using NineBanners.Engine.Input;
 using NineBanners.Engine.Services;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Hosting;
+using NineBanners.Game.Replays;
 using Raylib_cs;
 using EngineCamera = NineBanners.Engine.Rendering.Camera;
 
@@ -44,12 +46,12 @@ public static class GameWindow
     /// <param name="script">Timed input played before each game frame, beside the real mouse and keyboard.</param>
     /// <param name="stop">A signal to end the run; it ends as a closed window does.</param>
     /// <param name="monkey">Random input played before each game frame; the run ends when it is done.</param>
-    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null, MonkeyRun? monkey = null)
+    /// <param name="host">Lets the end dialog's "watch again" swap the game for a replay and back.</param>
+    internal static int Run(GameApp app, CommandLineOptions options, ScriptRunner? script = null, StopSignals? stop = null, MonkeyRun? monkey = null,
+        AppHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(options);
-        // Links (the lobby's privacy policy) open in the desktop's browser; a monkey's clicks open none.
-        app.World.SetService<IWebPageOpener>(monkey?.WebPages ?? new XdgOpenWebPage());
         if (!DisplayProbe.CanOpenWindow(out var problem)) return NoDisplay(problem);
         var traceLevel = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(traceLevel);
@@ -59,7 +61,9 @@ public static class GameWindow
         var multisample = DisplayProbe.UseMultisampling(options.Antialias, DisplayProbe.DirectRendering);
         Log.Info($"Edge smoothing: {(multisample ? "4x multisampling" : "off")} ({options.Antialias.ToString().ToLowerInvariant()}" +
             $"{(DisplayProbe.DirectRendering ? "" : ", the display draws in software")})");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
+        // A replay keeps the recorded window size: the simulation sees the window's size.
+        var resizable = options.Replay == null ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(resizable | (multisample ? ConfigFlags.Msaa4xHint : 0) | (bench ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be created");
         if (!options.WindowSizeGiven) FitToMonitor();
@@ -80,35 +84,25 @@ public static class GameWindow
             }
             using var targets = new RenderTargets();
             using var scene = new SceneRenderer(targets);
-            using var ui = new InterfaceRenderer(app.World, targets);
-            using var notices = new NoticeOverlay(app.World.Notices);
-            // Each vibration request shakes the drawn picture; the game asks only when vibration is on.
-            Action<float, float, float> shake = (intensity, _, duration) => scene.Shake.Add(intensity, duration);
-            app.Haptics.requested += shake;
-            try
+            if (bench)
             {
-                if (bench)
+                using var ui = new InterfaceRenderer(app.World, targets);
+                using var notices = new NoticeOverlay(app.World.Notices);
+                void Overlay(int width, int height)
                 {
-                    void Overlay(int width, int height)
-                    {
-                        ui.Draw(width, height);
-                        notices.Draw(width, height);
-                    }
-                    return FrameBenchmark.Run(app, options, scene, Overlay);
+                    ui.Draw(width, height);
+                    notices.Draw(width, height);
                 }
-                return Loop(app, options, scene, ui, notices, speakers, script, stop, monkey);
+                return FrameBenchmark.Run(app, options, scene, Overlay);
             }
-            finally
-            {
-                app.Haptics.requested -= shake;
-            }
+            return WindowSessions.Run(host ?? new AppHost(app, () => app, _ => app), options, scene, targets, speakers, script, stop, monkey);
         }
         finally
         {
             if (speakers != null)
             {
                 // Anything still playing after the window is gone plays on nowhere.
-                audio.SetDevice(new SilentAudioDevice());
+                AudioSystem.Of((host?.Current ?? app).World).SetDevice(new SilentAudioDevice());
                 speakers.Dispose();
             }
             Raylib.CloseWindow();
@@ -143,9 +137,11 @@ public static class GameWindow
         return ExitCodes.NoDisplay;
     }
 
-    private static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
-        RaylibAudioDevice? speakers, ScriptRunner? script, StopSignals? stop, MonkeyRun? monkey)
+    /// <summary>Runs one game until the window closes, the run is done, or the player asks for a replay or leaves one.</summary>
+    internal static int Loop(GameApp app, CommandLineOptions options, SceneRenderer scene, InterfaceRenderer ui, NoticeOverlay notices,
+        RaylibAudioDevice? speakers, ScriptRunner? script, StopSignals? stop, MonkeyRun? monkey, ReplayControls? replay, out bool switching)
     {
+        switching = false;
         var code = ExitCodes.Ok;
         var keyboard = new KeyboardFeed(KeyboardInput.Of(app.World));
         keyboard.fullScreenToggled += ToggleFullScreen;
@@ -162,20 +158,33 @@ public static class GameWindow
 
             // A close request still gets one more frame drawn, for the screenshot.
             var closing = Raylib.WindowShouldClose() || stop is { Requested: true };
-            ui.PollPointer(Raylib.GetScreenHeight());
-            keyboard.Poll();
+            // A replay plays its recorded input only: the mouse and keyboard would change the match.
+            if (replay == null)
+            {
+                ui.PollPointer(Raylib.GetScreenHeight());
+                keyboard.Poll();
+            }
+            else
+            {
+                replay.Poll();
+            }
             // A minimised window is the desktop's paused app: the game's pause listeners (the ad service) hear of it.
             if (Raylib.IsWindowMinimized() != paused)
             {
                 paused = !paused;
                 app.World.SetApplicationPaused(paused);
             }
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.EndGame != null) || script is { Stopped: true } || monkey is { Finished: true };
-            if (!done)
+            // Leaving a --replay run ends it like closing the window (with its screenshot).
+            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true } || monkey is { Finished: true }
+                || (options.Replay != null && replay?.Bar.LeaveRequested == true);
+            // Faster replays run more fixed frames per display frame; a paused one runs none.
+            var speed = replay?.Speed ?? 1;
+            if (speed == 0) behind = 0;
+            if (!done && speed > 0)
             {
-                behind += real;
+                behind += real * speed;
                 var ticks = 0;
-                while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame)
+                while (behind >= GameApp.FrameDelta && ticks < MaxTicksPerDisplayFrame * speed)
                 {
                     script?.BeforeTick(app.SimulatedSeconds);
                     monkey?.BeforeTick(app.SimulatedSeconds);
@@ -187,13 +196,15 @@ public static class GameWindow
                     app.Tick();
                     behind -= GameApp.FrameDelta;
                     ticks++;
-                    if (options.IsDone(app.SimulatedSeconds, app.EndGame != null))
+                    replay?.AfterTick(app);
+                    if (replay?.Speed == 0) break;
+                    if (options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
                     {
                         done = true;
                         break;
                     }
                 }
-                if (ticks == MaxTicksPerDisplayFrame) behind = Math.Min(behind, GameApp.FrameDelta);
+                if (ticks == MaxTicksPerDisplayFrame * speed) behind = Math.Min(behind, GameApp.FrameDelta);
             }
             notices.Update((float)real);
             scene.Shake.Update((float)real);
@@ -226,6 +237,12 @@ public static class GameWindow
             if (done && options.Screenshot != null && !Screenshot.Save(options.Screenshot)) code = ExitCodes.OutputNotWritten;
             Raylib.EndDrawing();
 
+            // Watching again or leaving a replay ends this game's loop; the sessions start the next.
+            if (!done && (replay?.Bar.LeaveRequested == true || app.World.GetService<WatchAgain>() is { Requested: true }))
+            {
+                switching = true;
+                return code;
+            }
             if (done)
             {
                 Log.Info($"Window closed after {app.Frames} frames, {app.SimulatedSeconds:0.###} s of game time");

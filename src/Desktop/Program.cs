@@ -1,4 +1,5 @@
 using NineBanners.Desktop.Monkey;
+using NineBanners.Desktop.Replays;
 using NineBanners.Desktop.Scripting;
 using NineBanners.Engine.Assets;
 using NineBanners.Engine.Diagnostics;
@@ -105,22 +106,71 @@ public static class Program
     private static int Run(CommandLineOptions options, IReadOnlyList<ScriptAction>? script, string dataFolder, StopSignals stop)
     {
         GameApp app;
+        Game.Replays.ReplayHeader? replay = null;
+        Func<bool, GameApp> bootReal;
+        Func<Game.Replays.ReplayHeader, GameApp> bootReplay;
         try
         {
+            var pathError = ReplayPaths.Check(options, dataFolder);
+            if (pathError != null)
+            {
+                Log.Error(pathError);
+                return ExitCodes.BadCommandLine;
+            }
+            if (options.Replay != null)
+            {
+                replay = ReplayLoader.Load(options.Replay, out var actions, out var replayError);
+                if (replay == null)
+                {
+                    Log.Error(replayError!);
+                    return ExitCodes.BadCommandLine;
+                }
+                options = ReplayLoader.Apply(options, replay);
+                script = actions;
+            }
             Log.Info($"Nine Banners starting: seed {options.Seed}, data folder {dataFolder}, " +
                      (options.Headless ? $"headless for {options.QuitAfter} s" : $"window {options.WindowWidth}x{options.WindowHeight}"));
             // The simulation sees the requested window size even when headless, so both runs match.
             Camera.ScreenSize = new Vec2(options.WindowWidth, options.WindowHeight);
-            app = GameApp.Boot(new GameAppOptions
+            var assets = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder);
+            var record = options.Record == null ? null : Path.GetFullPath(options.Record);
+            var played = options;
+            // The player's game; after leaving a replay it starts again on the lobby.
+            bootReal = lobby => GameApp.Boot(new GameAppOptions
             {
-                Seed = options.Seed,
+                Seed = played.Seed,
                 DataFolder = dataFolder,
-                AssetFolder = options.AssetFolder == null ? null : Path.GetFullPath(options.AssetFolder),
-                Play = options.Play,
-                Autoplay = options.Autoplay,
+                RecordTo = record,
+                AssetFolder = assets,
+                Play = played.Play && !lobby,
+                Autoplay = played.Autoplay,
                 AutoplayFromLobby = script == null,
-                PlayMap = options.Map,
+                PlayMap = played.Map,
             });
+            // A replay plays on a copy of the recorded save in memory and records nothing.
+            bootReplay = header =>
+            {
+                Camera.ScreenSize = new Vec2(header.WindowWidth, header.WindowHeight);
+                return GameApp.Boot(new GameAppOptions
+                {
+                    Seed = header.Seed,
+                    Store = header.Save.ToMemoryStore(),
+                    RecordReplays = false,
+                    AssetFolder = assets,
+                    Play = header.Play,
+                    Autoplay = header.Autoplay,
+                    // The recorded clicks carry the way from match to match; the autopilot only steers.
+                    ChainMatches = false,
+                    PlayMap = header.PlayMap,
+                });
+            };
+            app = replay == null ? bootReal(false) : bootReplay(replay);
+            if (replay != null && ReplayLoader.CheckConfig(options.Replay!, replay, app.ConfigFingerprint) is { } mismatch)
+            {
+                app.Dispose();
+                Log.Error(mismatch);
+                return ExitCodes.BadCommandLine;
+            }
         }
         catch (ConfigException e)
         {
@@ -135,7 +185,7 @@ public static class Program
 
         var monkey = options.Monkey is { } monkeySeconds ? new MonkeyRun(app, monkeySeconds, options.Seed) : null;
         int code;
-        using (app)
+        using (var host = new AppHost(app, () => bootReal(true), bootReplay))
         {
             var runner = script == null ? null : new ScriptRunner(app.World, script, file => WriteReport(app, options.Seed, file));
             try
@@ -146,7 +196,7 @@ public static class Program
                 }
                 else
                 {
-                    code = GameWindow.Run(app, options, runner, stop, monkey);
+                    code = GameWindow.Run(app, options, runner, stop, monkey, host);
                 }
                 if (stop.Requested) Log.Info("Stopped by a signal: ending the run as a quit does");
                 if (runner?.Failure != null)
@@ -172,13 +222,13 @@ public static class Program
             }
 
             // Writes that failed during play were kept in memory; one last try, else the player is told.
-            if (app.World.Store is SqliteKeyValueStore save && save.RetryFailedWrites() is { } unsaved)
+            if (host.Current.World.Store is SqliteKeyValueStore save && save.RetryFailedWrites() is { } unsaved)
             {
                 Log.Error(unsaved);
                 if (code == ExitCodes.Ok) code = ExitCodes.DataFolderProblem;
             }
 
-            if (options.Report != null && !WriteReport(app, options.Seed, options.Report))
+            if (options.Report != null && !WriteReport(host.Current, options.Seed, options.Report))
                 code = code == ExitCodes.Ok ? ExitCodes.OutputNotWritten : code;
             if (runner is { ReportsWritten: false } && code == ExitCodes.Ok) code = ExitCodes.OutputNotWritten;
         }

@@ -8,10 +8,11 @@ namespace NineBanners.Desktop.Scripting;
 /// </summary>
 public sealed record ScriptAction(int Line, double Time, ScriptActionKind Kind)
 {
-    public float X { get; init; }
-    public float Y { get; init; }
-    public float X2 { get; init; }
-    public float Y2 { get; init; }
+    // Kept in double so a recorded point, written as window pixels from the top, turns back into the same interface point.
+    public double X { get; init; }
+    public double Y { get; init; }
+    public double X2 { get; init; }
+    public double Y2 { get; init; }
     public double Seconds { get; init; }
     public Key Key { get; init; }
     /// <summary>The control's name (click), the typed text (type) or the file (screenshot).</summary>

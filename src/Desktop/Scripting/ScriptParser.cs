@@ -139,17 +139,18 @@ public static class ScriptParser
     private static string UnknownKey(string name) =>
         $"unknown key '{name}' (keys: {string.Join(", ", KeyNames.All.Select(n => n.ToUpperInvariant()).Distinct())})";
 
-    private static string? Point(string[] args, int first, out float x, out float y)
+    private static string? Point(string[] args, int first, out double x, out double y)
     {
         y = 0;
-        if (!TryCoordinate(args[first], out x)) return $"a coordinate needs pixels from 0 to {MaxCoordinate}, not '{args[first]}'";
-        if (!TryCoordinate(args[first + 1], out y)) return $"a coordinate needs pixels from 0 to {MaxCoordinate}, not '{args[first + 1]}'";
+        if (!TryCoordinate(args[first], out x)) return $"a coordinate needs pixels from -{MaxCoordinate} to {MaxCoordinate}, not '{args[first]}'";
+        if (!TryCoordinate(args[first + 1], out y)) return $"a coordinate needs pixels from -{MaxCoordinate} to {MaxCoordinate}, not '{args[first + 1]}'";
         return null;
     }
 
-    private static bool TryCoordinate(string text, out float value) =>
-        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
-        && float.IsFinite(value) && value <= MaxCoordinate;
+    // A drag may leave the window, so a recorded point can lie left of or above it.
+    private static bool TryCoordinate(string text, out double value) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+        && double.IsFinite(value) && Math.Abs(value) <= MaxCoordinate;
 
     private static bool TryTime(string text, out double value) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)

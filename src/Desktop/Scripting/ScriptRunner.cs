@@ -137,7 +137,8 @@ internal sealed class ScriptRunner
                 continue;
             }
             var f = (float)Math.Max(0, t);
-            ui.QueuePointer(PointerInputKind.Move, 0, ToInterface(a.X + (a.X2 - a.X) * f, a.Y + (a.Y2 - a.Y) * f));
+            float x = (float)a.X, y = (float)a.Y;
+            ui.QueuePointer(PointerInputKind.Move, 0, ToInterface(x + ((float)a.X2 - x) * f, y + ((float)a.Y2 - y) * f));
         }
     }
 
@@ -159,5 +160,5 @@ internal sealed class ScriptRunner
         }
     }
 
-    private static Vec2 ToInterface(float x, float y) => new(x, EngineCamera.ScreenSize.Y - y);
+    private static Vec2 ToInterface(double x, double y) => new((float)x, (float)(EngineCamera.ScreenSize.Y - y));
 }

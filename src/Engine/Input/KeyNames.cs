@@ -21,6 +21,14 @@ public static class KeyNames
         return name != null && ByName.TryGetValue(name, out key);
     }
 
+    /// <summary>The name a script writes for <paramref name="key"/> (the first of its names), or null for none.</summary>
+    public static string? NameOf(Key key)
+    {
+        foreach (var (name, k) in ByName)
+            if (k == key) return name;
+        return null;
+    }
+
     /// <summary>Every name <see cref="TryParse"/> takes, for error messages.</summary>
     public static IEnumerable<string> All => ByName.Keys;
 }

@@ -46,6 +46,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Raised for every pointer press with the object hit (or null), before its handlers; a text box lets go of the keyboard on a press elsewhere.</summary>
     public readonly GameEvent<GameObject?> onPointerDown = new();
 
+    /// <summary>Raised for every queued pointer event as the interface pass takes it, before it reaches any target (a recorder listens).</summary>
+    public readonly GameEvent<PointerInput> onPointerInput = new();
+
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float dragThreshold = 10f;
 
@@ -206,6 +209,7 @@ public sealed class UiSystem : IFrameSystem
         _queue.Clear();
         foreach (var input in _dispatching)
         {
+            onPointerInput.Invoke(input);
             try { Dispatch(input); }
             catch (Exception e) { Log.Exception(e); }
         }

@@ -7,6 +7,7 @@ using NineBanners.Game.Content.Scenes;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
+using NineBanners.Game.Replays;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Views;
 
@@ -24,12 +25,18 @@ public sealed class GameApp : IDisposable
     public const float FrameDelta = 1f / 60f;
 
     private readonly IDisposable? _ownedStore;
+    private readonly GameAppOptions _options;
+    private ReplayRecorder? _recorder;
+    private SaveSnapshot? _startingSave;
+    private string? _configFingerprint;
+    private Vec2 _windowAtStart;
 
-    private GameApp(World world, IDisposable? ownedStore, LocalAnalytics analytics)
+    private GameApp(World world, IDisposable? ownedStore, LocalAnalytics analytics, GameAppOptions options)
     {
         World = world;
         _ownedStore = ownedStore;
         Analytics = analytics;
+        _options = options;
     }
 
     /// <summary>The local analytics record: in memory, and in the data folder when there is one.</summary>
@@ -68,8 +75,13 @@ public sealed class GameApp : IDisposable
             store = new MemoryKeyValueStore();
         }
 
+        // The save as the run found it, before the game writes anything: a replay starts from it.
+        var startingSave = options.RecordReplays ? SaveSnapshot.Capture(store) : null;
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, AssetFolder = options.AssetFolder });
-        var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null));
+        var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null), options);
+        app._startingSave = startingSave;
+        app._windowAtStart = Engine.Rendering.Camera.ScreenSize;
+        if (startingSave != null) app._recorder = new ReplayRecorder(world);
         world.SetService<IAnalyticsService>(app.Analytics);
         world.SetService<IHaptics>(app.Haptics);
         try
@@ -98,6 +110,13 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The end-of-match result of the latest match, once one has been asked for.</summary>
     public EndGameData? EndGame { get; private set; }
+    /// <summary>Matches of this run that have ended.</summary>
+    public int MatchesEnded { get; private set; }
+    /// <summary>The replay of the latest ended match (the run from its start up to that match's end), once one has ended.</summary>
+    public string? LastReplay { get; private set; }
+    /// <summary>The fingerprint of the configuration this build plays with, as replay headers carry it.</summary>
+    public string ConfigFingerprint => _configFingerprint ??= Replays.ConfigFingerprint.Of(Config);
+
     /// <summary>Raised when a match asks for the end-of-match dialog.</summary>
     public event Action<EndGameData>? matchEnded;
 
@@ -133,6 +152,8 @@ public sealed class GameApp : IDisposable
             {
                 if (name != "endgame" || data is not EndGameData result) return;
                 EndGame = result;
+                MatchesEnded++;
+                SaveReplay();
                 matchEnded?.Invoke(result);
             });
         }
@@ -151,9 +172,43 @@ public sealed class GameApp : IDisposable
         if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) manager.PlayGame();
     }
 
+    /// <summary>
+    /// Keeps the replay of the match that just ended: in memory, and in the data folder's replays
+    /// (or the --record file). A write that fails is logged and the game goes on.
+    /// </summary>
+    private void SaveReplay()
+    {
+        if (_recorder == null || _startingSave == null) return;
+        var ended = WallClock.UtcNow;
+        var header = new ReplayHeader
+        {
+            Config = ConfigFingerprint,
+            Seed = _options.Seed,
+            WindowWidth = (int)_windowAtStart.X,
+            WindowHeight = (int)_windowAtStart.Y,
+            Start = !_options.Play ? ReplayFormat.LobbyStart
+                : _options.PlayMap is { } map ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Map{map}") : ReplayFormat.PlayStart,
+            Map = PlayerDataManager.mapIndex,
+            Autoplay = _options.Autoplay,
+            Match = MatchesEnded,
+            Recorded = ended.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture),
+            Save = _startingSave,
+        };
+        LastReplay = _recorder.Compose(header);
+        if (_options.RecordTo != null)
+        {
+            if (ReplayLibrary.WriteTo(_options.RecordTo, LastReplay)) Log.Info($"Replay of match {MatchesEnded} written to {_options.RecordTo}");
+        }
+        else if (_options.DataFolder != null && _options.Store == null)
+        {
+            if (ReplayLibrary.Add(_options.DataFolder, LastReplay, ended) is { } path) Log.Info($"Replay of match {MatchesEnded} written to {path}");
+        }
+    }
+
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {
+        _recorder?.BeginFrame(SimulatedSeconds);
         World.Tick(FrameDelta);
         Frames++;
     }

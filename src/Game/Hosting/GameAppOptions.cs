@@ -26,4 +26,8 @@ public sealed class GameAppOptions
     public bool AutoplayFromLobby { get; init; } = true;
     /// <summary>With <see cref="Autoplay"/>: go on to the next match after one ends (false keeps the ended match running, its bots fighting on).</summary>
     public bool ChainMatches { get; init; } = true;
+    /// <summary>Record the human's input so each ended match leaves a replay; off while a replay plays.</summary>
+    public bool RecordReplays { get; init; } = true;
+    /// <summary>The file each ended match's replay goes to instead of the data folder's replays.</summary>
+    public string? RecordTo { get; init; }
 }

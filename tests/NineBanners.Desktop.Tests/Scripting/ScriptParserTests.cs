@@ -48,7 +48,7 @@ public sealed class ScriptParserTests
     [InlineData("at 1 click", "click needs X Y or the name")]
     [InlineData("at 1 click 1 2 3", "click needs X Y or the name")]
     [InlineData("at 1 click 1 two", "a coordinate needs pixels")]
-    [InlineData("at 1 click -5 2", "a coordinate needs pixels")]
+    [InlineData("at 1 click -100001 2", "a coordinate needs pixels")]
     [InlineData("at 1 drag 1 2 3 4", "drag needs X1 Y1 X2 Y2 SECONDS")]
     [InlineData("at 1 drag 1 2 3 4 0", "drag needs a duration above 0")]
     [InlineData("at 1 drag 1 2 x 4 1", "a coordinate needs pixels")]

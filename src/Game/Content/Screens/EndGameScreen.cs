@@ -11,7 +11,8 @@ namespace NineBanners.Game.Content.Screens;
 
 /// <summary>
 /// The end-of-match dialog: a medal for the finishing place over a spinning burst, sitting on the
-/// top edge of the card; the headline, the experience and cash won, and the two buttons.
+/// top edge of the card; the headline, the experience and cash won, the two buttons, and under
+/// them "watch again" where the window can replay the match.
 /// </summary>
 public static class EndGameScreen
 {
@@ -35,12 +36,17 @@ public static class EndGameScreen
             colour: InterfaceStyle.Gold);
         dialog._subtitleTxt = UiKit.LabelAt(card.transform, "Subtitle", "", 54f, new Vec2(0.5f, 1f), new Vec2(0f, -290f), new Vec2(780f, 70f),
             colour: InterfaceStyle.TextMuted);
-        dialog._expTxt = Reward(card, "Exp", IconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 0f));
-        dialog._cashTxt = Reward(card, "Cash", IconSprites.Coin, Colour.White, new Vec2(190f, 0f));
-        UiKit.Button(card.transform, "Menu", "endgame/Menu", ButtonStyle.Blue, new Vec2(0.5f, 0f), new Vec2(-190f, 120f),
+        dialog._expTxt = Reward(card, "Exp", IconSprites.Star, InterfaceStyle.Gold, new Vec2(-190f, 20f));
+        dialog._cashTxt = Reward(card, "Cash", IconSprites.Coin, Colour.White, new Vec2(190f, 20f));
+        var menu = UiKit.Button(card.transform, "Menu", "endgame/Menu", ButtonStyle.Blue, new Vec2(0.5f, 0f), new Vec2(-190f, 222f),
             new Vec2(340f, 150f), "Menu", 64f, dialog.MenuClick);
-        UiKit.Button(card.transform, "Play", "endgame/Play", ButtonStyle.Green, new Vec2(0.5f, 0f), new Vec2(190f, 120f),
+        var play = UiKit.Button(card.transform, "Play", "endgame/Play", ButtonStyle.Green, new Vec2(0.5f, 0f), new Vec2(190f, 222f),
             new Vec2(340f, 150f), "Play again", 58f, dialog.PlayClick);
+        var replay = UiKit.Button(card.transform, "Replay", "endgame/Replay", ButtonStyle.Navy, new Vec2(0.5f, 0f), new Vec2(0f, 80f),
+            new Vec2(720f, 90f), "Watch again", 48f, dialog.WatchAgainClick);
+        dialog._watchAgain = replay.gameObject;
+        dialog._mainButtons = [menu.GetComponent<RectTransform>()!, play.GetComponent<RectTransform>()!];
+        replay.gameObject.SetActive(false);
 
         // The medal stands over the card's top edge, the burst turning behind it.
         var medalAt = new Vec2(0f, -200f);

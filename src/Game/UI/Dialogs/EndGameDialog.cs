@@ -6,6 +6,7 @@ using NineBanners.Engine.UI;
 using NineBanners.Game.Content.Sounds;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
+using NineBanners.Game.Replays;
 using NineBanners.Game.Services;
 using NineBanners.Game.UI.Views;
 
@@ -28,6 +29,14 @@ public sealed class EndGameDialog : DialogBase
     public Text? _titleTxt;
     public Text? _subtitleTxt;
 
+    /// <summary>The "watch again" button, shown only where a window can replay the match.</summary>
+    public GameObject? _watchAgain;
+    /// <summary>Menu and play again: they sit lower when there is no "watch again" under them.</summary>
+    public RectTransform[] _mainButtons = Array.Empty<RectTransform>();
+
+    private const float ButtonRowY = 120f;
+    private const float ButtonRowOverReplayY = 222f;
+
     private bool _paid;
 
     public override void Show(object? data)
@@ -39,6 +48,10 @@ public sealed class EndGameDialog : DialogBase
         var exp = rewards[p - 1];
 
         for (var i = 0; i < _tops.Length; i++) _tops[i].SetActive(i == p - 1);
+        var watchAgain = World.Current.GetService<WatchAgain>() != null;
+        _watchAgain?.SetActive(watchAgain);
+        foreach (var button in _mainButtons)
+            button.anchoredPosition = new Vec2(button.anchoredPosition.X, watchAgain ? ButtonRowOverReplayY : ButtonRowY);
         if (_expTxt != null) _expTxt.text = "+" + exp;
         if (_cashTxt != null) _cashTxt.text = "+" + result.cash;
         if (_titleTxt != null)
@@ -86,6 +99,14 @@ public sealed class EndGameDialog : DialogBase
         SoundManager.Instance?.PlaySound(SoundKeys.ButtonEndScreen);
         ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay);
         AdsManager.Instance?.ShowInterstitialAds();
+    }
+
+    /// <summary>Plays the match just ended again in the window; the save stays as the payout left it.</summary>
+    public void WatchAgainClick()
+    {
+        if (IsClosed) return;
+        SoundManager.Instance?.PlaySound(SoundKeys.ButtonEndScreen);
+        World.Current.GetService<WatchAgain>()?.Request();
     }
 
     /// <summary>The place as a badge index can show it; one outside the badges is logged and kept in range.</summary>
