@@ -17,19 +17,28 @@ namespace NineBanners.Desktop.Replays;
 internal sealed class ReplayControls
 {
     private readonly World _world;
+    private readonly GameApp _app;
     private readonly int _untilMatch;
 
     public ReplayControls(GameApp app, int untilMatch)
     {
         _world = app.World;
+        _app = app;
         _untilMatch = untilMatch;
         Bar = ReplayBarScreen.Show();
     }
 
     public ReplayBar Bar { get; }
 
-    /// <summary>Game frames per real frame's worth of time: none while paused or after the end.</summary>
-    public int Speed => Bar.Paused ? 0 : Bar.Speed;
+    /// <summary>How much faster than the bar's choice the matches before the replayed one go by.</summary>
+    public const int SkipSpeed = 16;
+
+    /// <summary>
+    /// Game frames per real frame's worth of time: none while paused. A replay starts at the
+    /// session's start (the lobby's draws shape every match), so the matches before the one
+    /// watched again run past at <see cref="SkipSpeed"/> times the bar's speed.
+    /// </summary>
+    public int Speed => Bar.Paused ? 0 : Bar.Speed * (_app.MatchesEnded < _untilMatch - 1 ? SkipSpeed : 1);
 
     public void Poll()
     {
