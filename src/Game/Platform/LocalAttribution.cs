@@ -35,11 +35,13 @@ public sealed class LocalAttribution : IAttributionService
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.AppendAllText(Path, ToJson(e) + "\n", new UTF8Encoding(false));
+            // Never a plain append: a FIFO in the file's place would hold the game until a reader came.
+            using var file = AppendFile.OpenAtEnd(Path);
+            file.Write(Encoding.UTF8.GetBytes(ToJson(e) + "\n"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"Attribution event {token} kept in memory only: {ex.Message}");
+            Log.Warning($"Attribution event {token} kept in memory only: {ex.Message.ReplaceLineEndings(" ").Trim()}");
         }
     }
 
