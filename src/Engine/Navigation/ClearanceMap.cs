@@ -10,20 +10,14 @@ namespace NineBanners.Engine.Navigation;
 /// PERF: two sweeps over the grid, kept until the grid changes; makes the line checks of agents in
 /// open ground, which run for every agent every step, two look-ups.
 /// </summary>
-internal sealed class ClearanceMap
+internal sealed class ClearanceMap : GridField
 {
     public byte[] Clear = Array.Empty<byte>();
-    public int Mask;
-    public int Version = -1;
-    public int[]? Cells;
 
     // PERF: built only when the grid changes, too rarely for the runtime to optimise it by itself.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Build(int[] cells, int stride, int columns, int rows, int mask, int version)
+    protected override void Fill(int[] cells, int stride, int columns, int rows, int mask)
     {
-        Cells = cells;
-        Mask = mask;
-        Version = version;
         if (Clear.Length != cells.Length) Clear = new byte[cells.Length];
         else Array.Clear(Clear);
         var c = Clear;

@@ -8,22 +8,16 @@ namespace NineBanners.Engine.Navigation;
 /// cent of the straight-line one. Unlike the chessboard clearance it slopes smoothly away from
 /// every edge, so a point can be led up it; the distance of a cell outside is 0.
 /// </summary>
-internal sealed class EdgeDistanceMap
+internal sealed class EdgeDistanceMap : GridField
 {
     private const float Diagonal = 1.41421356f;
 
     public float[] Distance = Array.Empty<float>();
-    public int Mask;
-    public int Version = -1;
-    public int[]? Cells;
 
     // Built only when the grid changes, too rarely for the runtime to optimise it by itself.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Build(int[] cells, int stride, int columns, int rows, int mask, int version)
+    protected override void Fill(int[] cells, int stride, int columns, int rows, int mask)
     {
-        Cells = cells;
-        Mask = mask;
-        Version = version;
         if (Distance.Length != cells.Length) Distance = new float[cells.Length];
         var d = Distance;
         for (var i = 0; i < cells.Length; i++) d[i] = (cells[i] & mask) == 0 ? 0f : float.MaxValue;

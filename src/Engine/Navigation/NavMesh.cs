@@ -20,10 +20,8 @@ public sealed class NavMesh
     private readonly List<NavMeshSurface> _surfaces = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private GridPathFinder? _finder;
-    private readonly ClearanceMap?[] _clearance = new ClearanceMap?[4];
-    private int _nextClearance;
-    private readonly EdgeDistanceMap?[] _edgeDistance = new EdgeDistanceMap?[2];
-    private int _nextEdgeDistance;
+    private readonly GridFieldCache<ClearanceMap> _clearance = new(4);
+    private readonly GridFieldCache<EdgeDistanceMap> _edgeDistance = new(2);
 
     // PERF: the cells carry a border of unwalkable cells, so neighbour steps never need a bounds check.
     internal int[] Cells = new int[9];
@@ -336,45 +334,9 @@ public sealed class NavMesh
         return (bottom + (top - bottom) * tz) * CellSize;
     }
 
-    private EdgeDistanceMap EdgeDistance(int mask)
-    {
-        for (var i = 0; i < _edgeDistance.Length; i++)
-        {
-            var m = _edgeDistance[i];
-            if (m != null && m.Mask == mask && m.Version == Version && m.Cells == Cells) return m;
-        }
-        var slot = -1;
-        for (var i = 0; i < _edgeDistance.Length && slot < 0; i++)
-            if (_edgeDistance[i] != null && _edgeDistance[i]!.Mask == mask) slot = i;
-        if (slot < 0)
-        {
-            slot = _nextEdgeDistance;
-            _nextEdgeDistance = (_nextEdgeDistance + 1) % _edgeDistance.Length;
-        }
-        var map = _edgeDistance[slot] ??= new EdgeDistanceMap();
-        map.Build(Cells, Stride, Columns, Rows, mask, Version);
-        return map;
-    }
+    private EdgeDistanceMap EdgeDistance(int mask) => _edgeDistance.For(this, mask);
 
-    private ClearanceMap Clearance(int mask)
-    {
-        for (var i = 0; i < _clearance.Length; i++)
-        {
-            var m = _clearance[i];
-            if (m != null && m.Mask == mask && m.Version == Version && m.Cells == Cells) return m;
-        }
-        var slot = -1;
-        for (var i = 0; i < _clearance.Length && slot < 0; i++)
-            if (_clearance[i] != null && _clearance[i]!.Mask == mask) slot = i;
-        if (slot < 0)
-        {
-            slot = _nextClearance;
-            _nextClearance = (_nextClearance + 1) % _clearance.Length;
-        }
-        var map = _clearance[slot] ??= new ClearanceMap();
-        map.Build(Cells, Stride, Columns, Rows, mask, Version);
-        return map;
-    }
+    private ClearanceMap Clearance(int mask) => _clearance.For(this, mask);
 
     /// <summary>
     /// Finds a path from <paramref name="from"/> to <paramref name="to"/> over cells meeting
