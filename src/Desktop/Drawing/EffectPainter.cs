@@ -152,7 +152,7 @@ internal sealed class EffectPainter
             var spin = age * (6f + 8f * Unit(h >> 4));
             var bit = size * (0.08f + 0.08f * Unit(h >> 12)) * shrink;
             var world = WorldMatrices.Trs(p + new Vector3(0, bit * 0.5f, 0), Quaternion.CreateFromYawPitchRoll(angle, spin, spin * 0.6f), new Vector3(bit, bit * 0.7f, bit * 1.2f));
-            SolidWriter.Append(_solids, _cube, world, DebrisColours[(int)(h >> 24) % DebrisColours.Length]);
+            SolidWriter.Append(_solids, _cube, world, DebrisColours[(int)(h >> 24) % DebrisColours.Length], Vector3.Zero);
         }
     }
 

@@ -5,6 +5,7 @@ internal sealed class FrameBreakdown
 {
     private long _calls;
     private long _vertices;
+    private long _triangles;
     private long _parts;
     private long _effects;
     private long _allocated;
@@ -20,6 +21,7 @@ internal sealed class FrameBreakdown
         _frames++;
         _calls += scene.DrawCalls;
         _vertices += scene.SolidVertices;
+        _triangles += scene.SolidTriangles;
         _parts += scene.PartsDrawn;
         _effects += scene.EffectsDrawn;
         _collect += scene.CollectMs;
@@ -33,7 +35,7 @@ internal sealed class FrameBreakdown
     {
         var n = Math.Max(_frames, 1);
         return $"Frame benchmark, a frame on average: {_calls / (double)n:0.0} draw calls, {_parts / n} parts, {_effects / (double)n:0.0} effects, " +
-               $"{_vertices / n} solid vertices; scene {_scene / n:0.00} ms ({_collect / n:0.00} ms filling the batches, " +
+               $"{_vertices / n} solid vertices in {_triangles / n} triangles; scene {_scene / n:0.00} ms ({_collect / n:0.00} ms filling the batches, " +
                $"{_submit / n:0.00} ms handing them over), interface {_interface / n:0.00} ms, " +
                $"the rest (presenting) {times.Mean() - _scene / n - _interface / n:0.00} ms; p99 {times.Percentile(0.99):0.0} ms, " +
                $"slowest {times.Percentile(1):0.0} ms; the scene allocated {_allocated / n} bytes a frame";

@@ -20,6 +20,7 @@ internal sealed class MeshData
         Positions = positions;
         Normals = normals;
         Indices = indices;
+        FaceNormals = FaceNormalsOf(positions, indices);
         var r = 0f;
         foreach (var p in positions) r = MathF.Max(r, p.Length());
         Radius = r;
@@ -37,10 +38,26 @@ internal sealed class MeshData
         }
     }
 
+    /// <summary>Each triangle's own normal from its winding, one unit long (zero for a triangle with no area).</summary>
+    private static Vector3[] FaceNormalsOf(Vector3[] positions, ushort[] indices)
+    {
+        var normals = new Vector3[indices.Length / 3];
+        for (var t = 0; t < normals.Length; t++)
+        {
+            var a = positions[indices[3 * t]];
+            var face = Vector3.Cross(positions[indices[3 * t + 1]] - a, positions[indices[3 * t + 2]] - a);
+            var length = face.Length();
+            normals[t] = length > 1e-12f ? face / length : Vector3.Zero;
+        }
+        return normals;
+    }
+
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
     public ushort[] Indices { get; }
+    /// <summary>One per triangle, in the order of <see cref="Indices"/>: which way the triangle faces.</summary>
+    public Vector3[] FaceNormals { get; }
     public int VertexCount => Positions.Length;
     public int IndexCount => Indices.Length;
     /// <summary>Distance of the farthest vertex from the origin, for culling.</summary>

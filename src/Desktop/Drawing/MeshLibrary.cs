@@ -14,7 +14,7 @@ internal sealed class MeshLibrary
     /// <summary>Parts below this many pixels across get the stand-in.</summary>
     public const float TinyPixels = 6f;
     /// <summary>Parts below this many pixels across are drawn as a flat card (see <see cref="SolidWriter.AppendDot"/>).</summary>
-    public const float DotPixels = 3f;
+    public const float DotPixels = 4.5f;
     public const int Levels = 4;
 
     private readonly Dictionary<string, MeshData[]> _meshes = new(StringComparer.Ordinal);

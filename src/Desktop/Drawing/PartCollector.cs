@@ -123,7 +123,7 @@ internal sealed class PartCollector
         if (pixels < MinPixels && !castShadow) return;
         var colours = _colours.Get(material);
         if (pixels < MeshLibrary.DotPixels) SolidWriter.AppendDot(Solids, world, _frame.View, colours);
-        else SolidWriter.Append(Solids, MeshesOf(mesh)[MeshLibrary.LevelFor(pixels)], world, colours);
+        else SolidWriter.Append(Solids, MeshesOf(mesh)[MeshLibrary.LevelFor(pixels)], world, colours, _frame.Facing);
         Parts++;
         if (castShadow) AddShadow(world);
     }

@@ -14,7 +14,10 @@ namespace NineBanners.Desktop.Drawing;
 /// (by several threads when there are many): flat ground layers, soft shadows, solids, smoke
 /// and light. Each batch is then drawn with one call per 65535 vertices: the painted ground
 /// first (its water moving), the flat layers in their sorting order, the shadows on them, the
-/// solids with depth testing and the toon shader, then smoke and light over them.
+/// solids with depth testing and the toon shader, then smoke and light over them. The ground and
+/// each collector's solids are flushed to the GPU as soon as they are handed over, so a software
+/// renderer draws them while the main thread prepares the rest; triangles turned away from the
+/// camera never reach it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -54,6 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _parts;
     private int _effectCount;
     private int _vertices;
+    private int _triangles;
 
     public SceneRenderer(RenderTargets targets)
     {
@@ -76,6 +80,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int EffectsDrawn { get; private set; }
     /// <summary>Solid vertices of the last frame.</summary>
     public int SolidVertices { get; private set; }
+    /// <summary>Solid triangles of the last frame handed to the GPU, those turned away from the camera left out.</summary>
+    public int SolidTriangles { get; private set; }
     /// <summary>Milliseconds the last frame spent filling the batches on the CPU.</summary>
     public double CollectMs { get; private set; }
     /// <summary>Milliseconds the last frame spent handing the batches to the GPU (raylib's ground batch included).</summary>
@@ -100,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PartsDrawn = _parts;
         EffectsDrawn = _effectCount;
         SolidVertices = _vertices;
+        SolidTriangles = _triangles;
     }
 
     /// <summary>
@@ -137,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
         var viewProjection = viewMatrix * projection;
 
-        Collect(world, new FrameView(_view, pixelsPerUnit, _frame, LightDirection));
+        Collect(world, new FrameView(_view, pixelsPerUnit, _frame, LightDirection, camera.orthographic ? t.forward : Vector3.Zero));
         submitStart = Stopwatch.GetTimestamp();
 
         var position = t.position;
@@ -156,6 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _glowDrawer.Begin();
 
         var calls = ground ? _ground.Draw(Rendering.Of(world).Grounds, world.Clock.time, pixelsPerUnit) : 0;
+        // The ground covers the whole picture: let it be drawn while the solids are handed over.
+        GpuFlush.Now();
         if (_toon.IsValid && _glow.IsValid) calls += DrawBatches(viewProjection, t.forward);
 
         Rlgl.EnableBackfaceCulling();
@@ -185,7 +194,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _toon.Use();
-        for (var i = 0; i < used; i++) calls += _toonDrawer.Draw(_pool.Collectors[i].Solids);
+        for (var i = 0; i < used; i++)
+        {
+            calls += _toonDrawer.Draw(_pool.Collectors[i].Solids);
+            // Each collector's solids are drawn while the next one's are handed over.
+            GpuFlush.Now();
+        }
         calls += _toonDrawer.Draw(_debris);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
@@ -220,11 +234,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = 0;
         var effects = 0;
         var vertices = _debris.VertexCount;
+        var indices = 0;
         for (var c = 0; c < _pool.Used; c++)
         {
             var collector = _pool.Collectors[c];
             parts += collector.Parts;
             vertices += collector.Solids.VertexCount;
+            indices += collector.Solids.IndexCount;
             foreach (var r in collector.Effects)
             {
                 var m = WorldMatrices.World(r.transform);
@@ -242,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _parts = parts;
         _effectCount = effects;
         _vertices = vertices + _debris.VertexCount;
+        _triangles = (indices + _debris.IndexCount) / 3;
     }
 
     /// <summary>Flat layers go down in their sorting order (stable: equal orders keep their registry order).</summary>
@@ -264,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var world = WorldMatrices.World(r.transform);
             if (!_view.Sees(world.Translation, plane.Radius * WorldMatrices.MaxScale(world))) continue;
-            SolidWriter.Append(_flats, plane, world, _colours.Get(r.material));
+            SolidWriter.Append(_flats, plane, world, _colours.Get(r.material), Vector3.Zero);
         }
     }
 

@@ -6,12 +6,18 @@ namespace NineBanners.Desktop.Drawing;
 /// <summary>Copies meshes into a solids batch, moved to the world and coloured.</summary>
 internal static class SolidWriter
 {
+    /// <summary>Triangles this close to edge-on (the cosine of their turn from the view) are kept; the GPU culls them if need be.</summary>
+    public const float EdgeOnTolerance = 1e-3f;
+
     /// <summary>
     /// Appends <paramref name="mesh"/> transformed by <paramref name="world"/>. Normals go through
     /// the matrix's cofactors (its inverse transpose up to scale), so stretched parts keep true normals.
+    /// Seen by an orthographic camera looking along <paramref name="viewForward"/>, triangles turned
+    /// away are left out here, so the GPU never works on their corners (about half of every solid);
+    /// a zero <paramref name="viewForward"/> keeps them all.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Append(VertexBatch<ToonVertex> batch, MeshData mesh, in Matrix4x4 world, in PartColours colours)
+    public static void Append(VertexBatch<ToonVertex> batch, MeshData mesh, in Matrix4x4 world, in PartColours colours, Vector3 viewForward)
     {
         batch.Reserve(mesh.VertexCount, mesh.IndexCount, out var vertices, out var indices, out var baseVertex);
         var r0 = new Vector3(world.M11, world.M12, world.M13);
@@ -47,18 +53,26 @@ internal static class SolidWriter
             v.Mid = mid;
             v.Rim = rim;
         }
+        // A triangle's world normal is its own normal through the cofactors, so its turn from the
+        // view is its own normal against the view direction carried back through them.
+        var away = new Vector3(Vector3.Dot(c0, viewForward), Vector3.Dot(c1, viewForward), Vector3.Dot(c2, viewForward));
+        var tolerance = EdgeOnTolerance * away.Length();
         var source = mesh.Indices;
-        if (!mirrored)
+        var faces = mesh.FaceNormals;
+        // Mirrored parts swap two corners so they wind outward again.
+        var second = mirrored ? 2 : 1;
+        var third = mirrored ? 1 : 2;
+        var written = 0;
+        for (var f = 0; f < faces.Length; f++)
         {
-            for (var i = 0; i < indices.Length; i++) indices[i] = (ushort)(source[i] + baseVertex);
-            return;
+            if (Vector3.Dot(faces[f], away) > tolerance) continue;
+            var i = 3 * f;
+            indices[written] = (ushort)(source[i] + baseVertex);
+            indices[written + 1] = (ushort)(source[i + second] + baseVertex);
+            indices[written + 2] = (ushort)(source[i + third] + baseVertex);
+            written += 3;
         }
-        for (var i = 0; i + 2 < indices.Length; i += 3)
-        {
-            indices[i] = (ushort)(source[i] + baseVertex);
-            indices[i + 1] = (ushort)(source[i + 2] + baseVertex);
-            indices[i + 2] = (ushort)(source[i + 1] + baseVertex);
-        }
+        if (written < indices.Length) batch.Unreserve(indices.Length - written);
     }
 
     /// <summary>

@@ -44,6 +44,16 @@ internal sealed class VertexBatch<T> where T : unmanaged
         }
     }
 
+    public int IndexCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < ChunkCount; i++) n += _chunks[i].IndexCount;
+            return n;
+        }
+    }
+
     public void Clear()
     {
         for (var i = 0; i <= _current && i < _chunks.Count; i++) _chunks[i].Clear();
@@ -72,5 +82,13 @@ internal sealed class VertexBatch<T> where T : unmanaged
         indices = chunk.Indices.AsSpan(chunk.IndexCount, indexCount);
         chunk.VertexCount += vertexCount;
         chunk.IndexCount += indexCount;
+    }
+
+    /// <summary>Hands back the last <paramref name="count"/> indices of the latest <see cref="Reserve"/>, which were not needed.</summary>
+    public void Unreserve(int count)
+    {
+        var chunk = _chunks[_current];
+        if (count < 0 || count > chunk.IndexCount) throw new ArgumentOutOfRangeException(nameof(count), count, $"the chunk holds {chunk.IndexCount} indices");
+        chunk.IndexCount -= count;
     }
 }
