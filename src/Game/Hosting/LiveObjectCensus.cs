@@ -23,7 +23,7 @@ namespace NineBanners.Game.Hosting;
 /// </summary>
 public static class LiveObjectCensus
 {
-    /// <summary>Figures that grow by design (records kept for tests and reports); shown, not held to the growth rule.</summary>
+    /// <summary>Figures that move by design (objects with the map, logs of the latest records up to their size); shown, not held to the growth rule.</summary>
     public static readonly IReadOnlySet<string> Records = new HashSet<string>(StringComparer.Ordinal)
     {
         "objects", "components", "dialogRequests", "analyticsEvents", "notices",

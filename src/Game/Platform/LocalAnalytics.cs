@@ -14,7 +14,8 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly List<AnalyticsEvent> _events = new();
+    /// <summary>The latest events (the file holds them all; this is what tests and a failed file read).</summary>
+    private readonly RecentRecords<AnalyticsEvent> _events = new(4096);
     private FileStream? _file;
 
     public LocalAnalytics(string? folder = null)

@@ -27,8 +27,8 @@ public sealed class ViewManager : Behaviour, IAwake
     public List<DialogBase> _currentDialogs = new();
     public ViewBase? _currentView;
 
-    /// <summary>Every dialog asked for, in order, with its data (also names no template has).</summary>
-    public readonly List<(string name, object? data)> dialogRequests = new();
+    /// <summary>The latest dialogs asked for, in order, with their data (also names no template has).</summary>
+    public readonly RecentRecords<(string name, object? data)> dialogRequests = new(256);
 
     /// <summary>Raised after each dialog request (name, data), once the dialog, if any, is shown.</summary>
     public readonly GameEvent<string, object?> onShowDialog = new();
