@@ -93,7 +93,7 @@ public static class GameWindow
                     ui.Draw(width, height);
                     notices.Draw(width, height);
                 }
-                return FrameBenchmark.Run(app, options, scene, Overlay);
+                return FrameBenchmark.Run(app, options, scene, Overlay, stop);
             }
             return WindowSessions.Run(host ?? new AppHost(app, () => app, _ => app), options, scene, targets, speakers, script, stop, monkey);
         }

@@ -41,4 +41,23 @@ public sealed class SignalTests
         var journal = new FileInfo(Path.Combine(data, "save.db-wal"));
         Assert.True(!journal.Exists || journal.Length == 0, "the save was not closed\n" + result.Describe());
     }
+
+    [Fact]
+    public void A_signal_ends_the_frame_benchmark_with_the_figures_of_the_frames_drawn()
+    {
+        using var temp = new TempFolder();
+        var output = temp.Combine("bench.txt");
+        string[] args = ["--play", "--autoplay", "--map", "Map1", "--bench-frames", "100000", "--units", "100", "--verbose",
+            "--window", "540x960", "--mute", "--data-dir", temp.Combine("data")];
+
+        var result = GameProcess.RunShellUnderXvfb(temp,
+            ShellRun.StartGame(ShellRun.Words(args), $"> {ShellRun.Quote(output)} 2>&1") +
+            $"for i in $(seq 1 1800); do grep -q 'frames timed' {ShellRun.Quote(output)} && break; sleep 0.1; done; sleep 1; " +
+            $"kill -s TERM $game; wait $game; code=$?; cat {ShellRun.Quote(output)}; exit $code");
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        var summary = result.Stdout.Split('\n').Last(line => line.StartsWith("frames ", StringComparison.Ordinal));
+        var frames = int.Parse(summary.Split(' ', ',')[1]);
+        Assert.InRange(frames, 1, 99_999);
+    }
 }

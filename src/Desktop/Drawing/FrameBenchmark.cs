@@ -23,7 +23,8 @@ internal static class FrameBenchmark
     public const int WarmUpFrames = 30;
 
     /// <param name="overlay">Draws the interface over the scene, given the screen's width and height.</param>
-    public static int Run(GameApp app, CommandLineOptions options, SceneRenderer scene, Action<int, int> overlay)
+    /// <param name="stop">Ends the run early, as closing the window does, when a signal asks (the figures so far are printed).</param>
+    public static int Run(GameApp app, CommandLineOptions options, SceneRenderer scene, Action<int, int> overlay, StopSignals? stop = null)
     {
         var frames = options.BenchFrames ?? 1;
         var units = options.Units ?? 0;
@@ -32,7 +33,7 @@ internal static class FrameBenchmark
         var start = app.SimulatedSeconds;
         while (!IsReady(view) && app.SimulatedSeconds - start < SetUpSeconds)
         {
-            if (Raylib.WindowShouldClose()) return ExitCodes.Ok;
+            if (Raylib.WindowShouldClose() || stop?.Requested == true) return ExitCodes.Ok;
             app.Tick();
             Present(app, scene, overlay, match);
         }
@@ -46,7 +47,7 @@ internal static class FrameBenchmark
         var placed = match ? MatchSurvey.FillMatch(units) : 0;
         Log.Info($"Frame benchmark of {view.ToString().ToLowerInvariant()}: {placed} soldiers added, {WarmUpFrames} frames of warm-up, {frames} frames timed");
 
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < WarmUpFrames && stop?.Requested != true; i++)
         {
             app.Tick();
             Present(app, scene, overlay, match);
@@ -56,7 +57,7 @@ internal static class FrameBenchmark
         var breakdown = new FrameBreakdown();
         while (!times.IsFull)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || stop?.Requested == true) break;
             app.Tick();
             scene.Shake.Update(GameApp.FrameDelta);
             if (match) FrameField();
