@@ -14,10 +14,10 @@ namespace NineBanners.Desktop.Drawing;
 /// (by several threads when there are many): flat ground layers, soft shadows, solids, smoke
 /// and light. Each batch is then drawn with one call per 65535 vertices: the painted ground
 /// first (its water moving), the flat layers in their sorting order, the shadows on them, the
-/// solids with depth testing and the toon shader, then smoke and light over them. The ground and
-/// each collector's solids are flushed to the GPU as soon as they are handed over, so a software
-/// renderer draws them while the main thread prepares the rest; triangles turned away from the
-/// camera never reach it.
+/// solids with depth testing and the toon shader, then smoke and light over them. The ground, and
+/// then the first half of the solids, are flushed to the GPU as soon as they are handed over, so a
+/// software renderer draws them while the main thread prepares the rest; triangles turned away
+/// from the camera never reach it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -197,8 +197,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < used; i++)
         {
             calls += _toonDrawer.Draw(_pool.Collectors[i].Solids);
-            // Each collector's solids are drawn while the next one's are handed over.
-            GpuFlush.Now();
+            // The first half of the solids is drawn while the second half is handed over (each
+            // flush costs the software renderer a pass over its tiles: one in the middle is best).
+            if (i == used / 2 - 1) GpuFlush.Now();
         }
         calls += _toonDrawer.Draw(_debris);
         Rlgl.SetCullFace(CullBack);
