@@ -29,8 +29,9 @@ public static class WindowDriver
 
     /// <summary>
     /// A press and release held like a person's slow click: the window reads the button once a
-    /// frame, and a loaded machine's frames can last longer than a quick click.
+    /// frame, so a press and release inside one frame are never seen, and a machine loaded by
+    /// other runs can draw a frame in half a second.
     /// </summary>
     public static string Click(int x, int y) =>
-        $"xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 0.3; xdotool mouseup 1;";
+        $"xdotool mousemove --window \"$win\" {x} {y} mousedown 1; sleep 1; xdotool mouseup 1;";
 }
