@@ -175,7 +175,7 @@ public static class GameWindow
                 app.World.SetApplicationPaused(paused);
             }
             // Leaving a --replay run ends it like closing the window (with its screenshot).
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true } || monkey is { Finished: true }
+            var done = closing || options.IsDone(app.RunSeconds, app.MatchesEnded) || script is { Stopped: true } || monkey is { Finished: true }
                 || (options.Replay != null && replay?.Bar.LeaveRequested == true);
             // Faster replays run more fixed frames per display frame; a paused one runs none.
             var speed = replay?.Speed ?? 1;
@@ -198,7 +198,7 @@ public static class GameWindow
                     ticks++;
                     replay?.AfterTick(app);
                     if (replay?.Speed == 0) break;
-                    if (options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
+                    if (options.IsDone(app.RunSeconds, app.MatchesEnded))
                     {
                         done = true;
                         break;

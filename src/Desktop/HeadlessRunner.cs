@@ -24,7 +24,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         try
         {
-            while (!options.IsDone(app.SimulatedSeconds, app.MatchesEnded) && soak is not { Done: true } && stop is not { Requested: true })
+            while (!options.IsDone(app.RunSeconds, app.MatchesEnded) && soak is not { Done: true } && stop is not { Requested: true })
             {
                 script?.BeforeTick(app.SimulatedSeconds);
                 if (script is { Stopped: true }) break;

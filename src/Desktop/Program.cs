@@ -154,14 +154,13 @@ public static class Program
                 return GameApp.Boot(new GameAppOptions
                 {
                     Seed = header.Seed,
-                    Store = header.Save.ToMemoryStore(),
+                    Store = header.Start.Save.ToMemoryStore(),
                     RecordReplays = false,
                     AssetFolder = assets,
-                    Play = header.Play,
+                    Replay = header,
                     Autoplay = header.Autoplay,
-                    // The recorded clicks carry the way from match to match; the autopilot only steers.
+                    // The replay is one match; the autopilot only steers.
                     ChainMatches = false,
-                    PlayMap = header.PlayMap,
                 });
             };
             app = replay == null ? bootReal(false) : bootReplay(replay);

@@ -44,18 +44,18 @@ internal static class ReplayLoader
         return header;
     }
 
-    /// <summary>The command line as the recorded run had it: its seed, start, window and end.</summary>
+    /// <summary>The command line as the recorded match had it: its seed, map, window, and an end when that match ends.</summary>
     public static CommandLineOptions Apply(CommandLineOptions options, ReplayHeader header) => options with
     {
         Seed = header.Seed,
-        Play = header.Play,
-        Map = header.PlayMap,
+        Play = true,
+        Map = header.Map,
         Autoplay = header.Autoplay,
         WindowWidth = header.WindowWidth,
         WindowHeight = header.WindowHeight,
         WindowSizeGiven = true,
         UntilEnd = true,
-        UntilMatch = header.Match,
+        UntilMatch = 1,
     };
 
     /// <summary>Null when the replay was recorded with this build's configuration, else the one-line refusal.</summary>

@@ -23,7 +23,7 @@ internal static class WindowSessions
     public static int Run(AppHost host, CommandLineOptions options, SceneRenderer scene, RenderTargets targets, RaylibAudioDevice? speakers,
         ScriptRunner? script, StopSignals? stop = null, MonkeyRun? monkey = null)
     {
-        var replay = options.Replay != null ? new ReplayControls(host.Current, options.UntilMatch) : null;
+        var replay = options.Replay != null ? new ReplayControls(host.Current) : null;
         while (true)
         {
             var app = host.Current;
@@ -70,7 +70,7 @@ internal static class WindowSessions
             // The match saw the window's size; the replay is shown at the size it was played at.
             if (Raylib.GetScreenWidth() != playing.header.WindowWidth || Raylib.GetScreenHeight() != playing.header.WindowHeight)
                 Raylib.SetWindowSize(playing.header.WindowWidth, playing.header.WindowHeight);
-            replay = new ReplayControls(host.Current, playing.header.Match);
+            replay = new ReplayControls(host.Current);
             script = playing.runner;
         }
     }
