@@ -50,6 +50,7 @@ public static class CommandLine
         "                         ad card's and the lobby's) are pressed as a player would and the next match starts;",
         "                         in the lobby it now and then buys a booster or an upgrade first.",
         "  --until-end            Stop right after the first match ends (at most an hour of game time).",
+        "  --until-match N        Stop right after the Nth match of the run ends (a script plays the way between them).",
         $"  --matches N            With --headless --autoplay: a soak of N matches (1..{MaxMatches}; --seed picks the run). It",
         "                         checks throughout that no unexpected error is logged, that saved cash, level and",
         "                         experience change only by payouts, rewards and purchases, and that nothing piles up",

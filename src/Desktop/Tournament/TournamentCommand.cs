@@ -24,6 +24,9 @@ public static class TournamentCommand
         }
         var jobs = options.Jobs ?? Environment.ProcessorCount;
         var folder = Directory.CreateTempSubdirectory("ninebanners-tournament-");
+        // Ctrl+C or a kill ends the run where it stands (the workers get the same signal from the
+        // terminal); the temporary folder goes with it instead of being left behind.
+        using var cleanup = new SignalCleanup(() => TryDelete(folder));
         try
         {
             var progress = new ProgressLine(matches, Console.Error, !Console.IsErrorRedirected);
@@ -65,14 +68,20 @@ public static class TournamentCommand
         }
         finally
         {
-            try
-            {
-                folder.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-                // A worker that was stopped may still hold a file for a moment; the system cleans its temporary folder.
-            }
+            TryDelete(folder);
+        }
+    }
+
+    private static void TryDelete(DirectoryInfo folder)
+    {
+        try
+        {
+            folder.Refresh();
+            if (folder.Exists) folder.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A worker that was stopped may still hold a file for a moment; the system cleans its temporary folder.
         }
     }
 
