@@ -213,11 +213,16 @@ public static class GameWindow
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var visible = width > 0 && height > 0 && !Raylib.IsWindowMinimized();
-            // A minimised window keeps the last real size, so nothing divides by zero.
-            if (visible)
+            // A minimised window keeps the last real size, so nothing divides by zero. A replay keeps
+            // the size its match saw (its window lines change it), and the window is held to it.
+            if (visible && replay == null)
             {
                 EngineCamera.ScreenSize = new Vec2(width, height);
                 options.SafeArea?.Apply();
+            }
+            else if (visible && (width != (int)EngineCamera.ScreenSize.X || height != (int)EngineCamera.ScreenSize.Y))
+            {
+                Raylib.SetWindowSize((int)EngineCamera.ScreenSize.X, (int)EngineCamera.ScreenSize.Y);
             }
 
             Raylib.BeginDrawing();

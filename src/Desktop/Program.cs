@@ -143,6 +143,9 @@ public static class Program
                 RecordTo = record,
                 AssetFolder = assets,
                 Play = played.Play && !lobby,
+                SafeArea = played.SafeArea is { } area
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{area.X},{area.Y},{area.Width},{area.Height} in {area.WindowWidth}x{area.WindowHeight}")
+                    : null,
                 Autoplay = played.Autoplay,
                 AutoplayFromLobby = script == null,
                 PlayMap = played.Map,

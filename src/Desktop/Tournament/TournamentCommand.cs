@@ -24,13 +24,33 @@ public static class TournamentCommand
         }
         var jobs = options.Jobs ?? Environment.ProcessorCount;
         var folder = Directory.CreateTempSubdirectory("ninebanners-tournament-");
-        // Ctrl+C or a kill ends the run where it stands (the workers get the same signal from the
-        // terminal); the temporary folder goes with it instead of being left behind.
-        using var cleanup = new SignalCleanup(() => TryDelete(folder));
+        var workers = new List<IWorkerProcess>();
+        var stopping = false;
+        // Ctrl+C or a kill ends the run where it stands: the workers are stopped (a kill of this
+        // process alone would leave them playing) and the temporary folder goes with them.
+        using var cleanup = new SignalCleanup(() =>
+        {
+            lock (workers)
+            {
+                stopping = true;
+                workers.ForEach(StopQuietly);
+            }
+            TryDelete(folder);
+        });
         try
         {
             var progress = new ProgressLine(matches, Console.Error, !Console.IsErrorRedirected);
-            var pool = new WorkerPool(matches, jobs, (id, events) => ProcessWorker.Start(id, WorkerStart(options, folder.FullName, id), events),
+            var pool = new WorkerPool(matches, jobs, (id, events) =>
+                {
+                    var worker = ProcessWorker.Start(id, WorkerStart(options, folder.FullName, id), events);
+                    lock (workers)
+                    {
+                        workers.Add(worker);
+                        // One started in place of a worker the signal ended would outlive the run.
+                        if (stopping) StopQuietly(worker);
+                    }
+                    return worker;
+                },
                 line => progress.Say("warning: " + line));
             pool.progressed += progress.Update;
             var clock = Stopwatch.StartNew();
@@ -69,6 +89,18 @@ public static class TournamentCommand
         finally
         {
             TryDelete(folder);
+        }
+    }
+
+    private static void StopQuietly(IWorkerProcess worker)
+    {
+        try
+        {
+            worker.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // It has ended and been let go already.
         }
     }
 

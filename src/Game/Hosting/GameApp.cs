@@ -31,7 +31,6 @@ public sealed class GameApp : IDisposable
     private (MatchStartState start, MatchSettledState settled)? _matchStart;
     private Autopilot? _autopilot;
     private string? _configFingerprint;
-    private Vec2 _windowAtStart;
     private float _startSeconds;
 
     private GameApp(World world, IDisposable? ownedStore, LocalAnalytics analytics, GameAppOptions options)
@@ -82,7 +81,6 @@ public sealed class GameApp : IDisposable
 
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, AssetFolder = options.AssetFolder });
         var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null), options);
-        app._windowAtStart = Engine.Rendering.Camera.ScreenSize;
         var recording = options.RecordReplays && options.Replay == null;
         if (recording) app._recorder = new ReplayRecorder(world);
         world.SetService<IAnalyticsService>(app.Analytics);
@@ -199,8 +197,7 @@ public sealed class GameApp : IDisposable
         {
             Config = ConfigFingerprint,
             Seed = _options.Seed,
-            WindowWidth = (int)_windowAtStart.X,
-            WindowHeight = (int)_windowAtStart.Y,
+            SafeArea = _options.SafeArea,
             Autoplay = _options.Autoplay,
             Match = MatchesEnded,
             Recorded = ended.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture),

@@ -33,6 +33,8 @@ public sealed class GameAppOptions
     /// carries, instead of at the start-up scene (<see cref="Play"/> and <see cref="PlayMap"/> are ignored).
     /// </summary>
     public Replays.ReplayHeader? Replay { get; init; }
+    /// <summary>The simulated safe area the run was given ("x,y,w,h in WxH"), written into each replay's header.</summary>
+    public string? SafeArea { get; init; }
     /// <summary>The file each ended match's replay goes to instead of the data folder's replays.</summary>
     public string? RecordTo { get; init; }
 }

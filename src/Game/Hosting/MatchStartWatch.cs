@@ -51,7 +51,8 @@ internal sealed class MatchStartWatch
 
     private void OnStarting()
     {
-        _unsettled = new MatchStartState(PlayerDataManager.mapIndex, _world.Random.State, _world.CosmeticRandom.State, _bake,
+        var window = Engine.Rendering.Camera.ScreenSize;
+        _unsettled = new MatchStartState(PlayerDataManager.mapIndex, (int)window.X, (int)window.Y, _world.Random.State, _world.CosmeticRandom.State, _bake,
             _world.Clock.Capture(), SaveSnapshot.Capture(_world.Store));
         starting?.Invoke();
     }

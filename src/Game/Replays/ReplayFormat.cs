@@ -25,6 +25,9 @@ public static class ReplayFormat
     public const string SeedKey = "seed";
     public const string WindowKey = "window";
     public const string MapKey = "map";
+    public const string SafeAreaKey = "safe-area";
+    /// <summary>The safe-area value of a match played without one.</summary>
+    public const string NoSafeArea = "none";
     public const string AutoplayKey = "autoplay";
     public const string MatchKey = "match";
     public const string RecordedKey = "recorded";

@@ -23,8 +23,8 @@ public sealed class ReplayHeader
     public int Format { get; init; } = ReplayFormat.Version;
     public string Config { get; init; } = "";
     public ulong Seed { get; init; } = 1;
-    public int WindowWidth { get; init; }
-    public int WindowHeight { get; init; }
+    /// <summary>The --safe-area the match was played with ("x,y,w,h in WxH"), or null for none.</summary>
+    public string? SafeArea { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Which match of its session it was (1 for the first), for people reading the file.</summary>
     public int Match { get; init; } = 1;
@@ -35,12 +35,15 @@ public sealed class ReplayHeader
     /// decorations turned, its navigation built) before the match; null when the map was laid
     /// out after the match started (a match started at once), on the match's own stream.
     /// </summary>
-    public MatchStartState Start { get; init; } = new(1, NoStream, NoStream, null, NoClock, new SaveSnapshot());
+    public MatchStartState Start { get; init; } = new(1, 540, 960, NoStream, NoStream, null, NoClock, new SaveSnapshot());
     /// <summary>At the end of the frame the match started in; the autopilot is null when the human steered.</summary>
     public MatchSettledState Settled { get; init; } = new(NoStream, NoStream, NoClock, 0, null, null, new SaveSnapshot());
 
     /// <summary>The map (1..4) the match was played on.</summary>
     public int Map => Start.Map;
+    /// <summary>The window's size as the match started.</summary>
+    public int WindowWidth => Start.WindowWidth;
+    public int WindowHeight => Start.WindowHeight;
 
     /// <summary>The header lines, the checksum line last.</summary>
     public IReadOnlyList<string> Lines()
@@ -54,6 +57,7 @@ public sealed class ReplayHeader
             Line(ReplayFormat.ConfigKey, Config),
             Line(ReplayFormat.SeedKey, Seed.ToString(c)),
             Line(ReplayFormat.WindowKey, string.Create(c, $"{WindowWidth}x{WindowHeight}")),
+            Line(ReplayFormat.SafeAreaKey, SafeArea ?? ReplayFormat.NoSafeArea),
             Line(ReplayFormat.MapKey, string.Create(c, $"Map{Start.Map}")),
             Line(ReplayFormat.AutoplayKey, Autoplay ? "yes" : "no"),
             Line(ReplayFormat.MatchKey, Match.ToString(c)),

@@ -83,6 +83,8 @@ public static class ReplayReader
         if (x <= 0 || !int.TryParse(window.AsSpan(0, x), NumberStyles.None, c, out var w)
                    || !int.TryParse(window.AsSpan(x + 1), NumberStyles.None, c, out var h) || w <= 0 || h <= 0)
             return Refuse($"the header's window needs a size like 540x960, not '{window}'", out error);
+        if (values.GetValueOrDefault(ReplayFormat.SafeAreaKey) is not { Length: > 0 } safeArea)
+            return Refuse($"the header's {ReplayFormat.SafeAreaKey} needs x,y,w,h in WxH or {ReplayFormat.NoSafeArea}", out error);
         var mapText = values.GetValueOrDefault(ReplayFormat.MapKey) ?? "";
         if (mapText is not ("Map1" or "Map2" or "Map3" or "Map4"))
             return Refuse($"the header's map needs Map1..Map4, not '{mapText}'", out error);
@@ -127,12 +129,11 @@ public static class ReplayReader
         {
             Config = values[ReplayFormat.ConfigKey],
             Seed = seed,
-            WindowWidth = w,
-            WindowHeight = h,
+            SafeArea = safeArea == ReplayFormat.NoSafeArea ? null : safeArea,
             Autoplay = autoplay == "yes",
             Match = match,
             Recorded = values.GetValueOrDefault(ReplayFormat.RecordedKey) ?? "",
-            Start = new MatchStartState(mapText[3] - '0', random, cosmetic, bake, clock, save),
+            Start = new MatchStartState(mapText[3] - '0', w, h, random, cosmetic, bake, clock, save),
             Settled = new MatchSettledState(afterRandom, afterCosmetic, afterClock, frame, autopilot, ads, afterSave),
         };
 

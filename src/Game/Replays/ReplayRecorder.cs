@@ -12,8 +12,8 @@ namespace NineBanners.Game.Replays;
 /// Writes down the human's input as the game takes it, in script lines stamped with the game time
 /// of the frame that takes it: pointer presses, moves and releases (the joystick's drags) in window
 /// pixels, steering keys held as the joystick reads them, key presses (boosters, Escape, Enter) and
-/// typed text. A press and release on one named control with no move between becomes
-/// "click NAME". Played back before the same frames, the lines give the same run.
+/// typed text, and the window's size when it changes. A press and release on one named control
+/// with no move between becomes "click NAME". Played back before the same frames, the lines give the same run.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -23,6 +23,8 @@ public sealed class ReplayRecorder
     private readonly List<(double time, string text)> _lines = new();
     private readonly (Key key, double start, bool pressSeen)?[] _holds;
     private double _frameStart;
+    /// <summary>The window's size as the game last saw it; a change is written as a window line.</summary>
+    private Vec2 _size = EngineCamera.ScreenSize;
     /// <summary>The start of the frame the match started in; input of that frame or before is not the match's.</summary>
     private double _matchFrame = double.NegativeInfinity;
     private (double time, Vec2 point, string name)? _pendingPress;
@@ -64,6 +66,13 @@ public sealed class ReplayRecorder
     {
         _frameStart = now;
         Attach();
+        // A resize changes where controls lie, so what a recorded press lands on; the replay resizes too.
+        var size = EngineCamera.ScreenSize;
+        if (size != _size)
+        {
+            _size = size;
+            Add(now, string.Create(CultureInfo.InvariantCulture, $"at {Time(now)} window {(int)size.X}x{(int)size.Y}"));
+        }
         if (_keys == null) return;
         for (var i = 0; i < HoldableKeys.Length; i++)
         {
@@ -85,6 +94,7 @@ public sealed class ReplayRecorder
         Array.Clear(_holds);
         _pendingPress = null;
         _matchFrame = _frameStart;
+        _size = EngineCamera.ScreenSize;
     }
 
     /// <summary>The replay so far: the header, then the input in time order (holds still down end now).</summary>

@@ -30,8 +30,8 @@ public sealed class ReplayHeaderTests
         store.SetInt(StoreKeys.AdImpressionsInterstitial, 4);
         var header = new ReplayHeader
         {
-            Config = Config, Seed = 42, WindowWidth = 1280, WindowHeight = 720, Autoplay = true, Match = 2, Recorded = "2026-01-01T00:00:00Z",
-            Start = new MatchStartState(3, Stream, new RandomState(1, 2, 3, 4), null, Clock, save),
+            Config = Config, Seed = 42, SafeArea = "0,40,540,880 in 540x960", Autoplay = true, Match = 2, Recorded = "2026-01-01T00:00:00Z",
+            Start = new MatchStartState(3, 1280, 720, Stream, new RandomState(1, 2, 3, 4), null, Clock, save),
             Settled = new MatchSettledState(new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345, Autopilot, Ads,
                 SaveSnapshot.Capture(store).ChangedSince(save)),
         };
@@ -45,6 +45,7 @@ public sealed class ReplayHeaderTests
 
         Assert.True(header != null, error);
         Assert.Equal((42UL, 1280, 720, 3, true, 2), (header.Seed, header.WindowWidth, header.WindowHeight, header.Map, header.Autoplay, header.Match));
+        Assert.Equal("0,40,540,880 in 540x960", header.SafeArea);
         Assert.Equal((Stream, new RandomState(1, 2, 3, 4), (RandomState?)null, Clock), (header.Start.Random, header.Start.Cosmetic, header.Start.Bake, header.Start.Clock));
         var settled = header.Settled;
         Assert.Equal((new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345L), (settled.Random, settled.Cosmetic, settled.Clock, settled.Frame));
