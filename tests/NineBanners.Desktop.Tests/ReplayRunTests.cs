@@ -119,6 +119,26 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
+    public void The_replay_of_an_autoplayed_second_match_chained_through_the_end_dialog_gives_its_report()
+    {
+        using var temp = new TempFolder();
+        var data = temp.Combine("data");
+        var replay = temp.Combine("second.replay");
+        var played = temp.Combine("played.json");
+        // The first match's units, searches and agents shape the engine's counters the second one starts from.
+        var result = GameProcess.Run(temp,
+            ["--headless", "--play", "--autoplay", "--until-match", "2", "--seed", "3", "--record", replay, "--report", played, "--data-dir", data, "--mute"]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        Assert.Contains("# match: 2", File.ReadAllText(replay), StringComparison.Ordinal);
+
+        var replayed = temp.Combine("replayed.json");
+        result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", replayed, "--data-dir", data]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+
+        Assert.Equal(Outcome(played), Outcome(replayed));
+    }
+
+    [Fact]
     public void Watch_again_replays_the_match_under_the_bar_and_pays_nothing_twice()
     {
         using var temp = new TempFolder();

@@ -1,6 +1,8 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Randomness;
 using NineBanners.Engine.Services;
+using NineBanners.Game.Armies;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
@@ -53,7 +55,7 @@ internal sealed class MatchStartWatch
     {
         var window = Engine.Rendering.Camera.ScreenSize;
         _unsettled = new MatchStartState(PlayerDataManager.mapIndex, (int)window.X, (int)window.Y, _world.Random.State, _world.CosmeticRandom.State, _bake,
-            _world.Clock.Capture(), SaveSnapshot.Capture(_world.Store));
+            _world.Clock.Capture(), NavMesh.Of(_world).Agents.WorkTurn, ArmyBattle.SearchersMade, SaveSnapshot.Capture(_world.Store));
         starting?.Invoke();
     }
 }

@@ -1,5 +1,7 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Services;
+using NineBanners.Game.Armies;
 using NineBanners.Game.Content.Scenes;
 using NineBanners.Game.Data;
 using NineBanners.Game.Match;
@@ -44,6 +46,8 @@ internal static class RecordedMatchStart
         world.Random.State = start.Random;
         world.CosmeticRandom.State = start.Cosmetic;
         world.Clock.Restore(start.Clock);
+        NavMesh.Of(world).Agents.WorkTurn = start.Navigation;
+        ArmyBattle.SearchersMade = start.Searchers;
         PlayerDataManager.mapIndex = start.Map;
         if (ViewManager.Instance?.ShowViewByName(ViewNames.Gameplay) == null) manager.PlayGame();
 

@@ -116,6 +116,8 @@ public sealed class GameManager : Behaviour, IAwake
     {
         matchStarting?.Invoke();
         ClearData();
+        // The feed's record is the match's: a map kept from the last match starts it empty, as a new one does.
+        NotificationDialog.Instance?.lines.Clear();
         StartRoutine(SetupGame());
         World.Current.GetService<IAnalyticsService>()?.LogEvent("level_start",
             AnalyticsParameter.Of("player_level", PlayerDataManager.GetLevel()),

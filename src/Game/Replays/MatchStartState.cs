@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Randomness;
 
 namespace NineBanners.Game.Replays;
@@ -8,4 +9,4 @@ namespace NineBanners.Game.Replays;
 /// (a later resize is a line of the input), and the rest as <see cref="ReplayHeader"/> tells.
 /// </summary>
 public sealed record MatchStartState(
-    int Map, int WindowWidth, int WindowHeight, RandomState Random, RandomState Cosmetic, RandomState? Bake, ClockState Clock, SaveSnapshot Save);
+    int Map, int WindowWidth, int WindowHeight, RandomState Random, RandomState Cosmetic, RandomState? Bake, ClockState Clock, NavigationTurn Navigation, int Searchers, SaveSnapshot Save);

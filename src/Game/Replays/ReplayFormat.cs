@@ -38,6 +38,8 @@ public static class ReplayFormat
     public const string BakeAfter = "after";
     public const string ClockKey = "clock";
     public const string FrameKey = "frame";
+    public const string NavigationKey = "navigation";
+    public const string SearchersKey = "searchers";
     public const string AutopilotKey = "autopilot";
     public const string AdsKey = "ads";
     /// <summary>Prefix of the values as they stood at the end of the frame the match started in ("after.clock: ...").</summary>

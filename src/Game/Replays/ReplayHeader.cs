@@ -10,7 +10,8 @@ namespace NineBanners.Game.Replays;
 /// Everything a recorded match started from, so its replay begins at that match and nowhere
 /// earlier: the build's configuration, the seed, the window size the simulation saw, the map,
 /// and two moments. As the match started: where the simulation's random streams stood (and where
-/// the simulation's stood as its map was laid out), the clock to the last bit, and the save's
+/// the simulation's stood as its map was laid out), the clock to the last bit, the agents'
+/// staggered work, the number of enemy searches made (their rhythms go by it), and the save's
 /// values (which hold the lobby's choices: name, nation, skins, boosters, upgrades). At the end
 /// of that frame: the streams and the clock again, the frame count, the autopilot, the ad
 /// stand-in and the save's values that changed, as whatever started the match left them.
@@ -35,7 +36,7 @@ public sealed class ReplayHeader
     /// decorations turned, its navigation built) before the match; null when the map was laid
     /// out after the match started (a match started at once), on the match's own stream.
     /// </summary>
-    public MatchStartState Start { get; init; } = new(1, 540, 960, NoStream, NoStream, null, NoClock, new SaveSnapshot());
+    public MatchStartState Start { get; init; } = new(1, 540, 960, NoStream, NoStream, null, NoClock, default, 0, new SaveSnapshot());
     /// <summary>At the end of the frame the match started in; the autopilot is null when the human steered.</summary>
     public MatchSettledState Settled { get; init; } = new(NoStream, NoStream, NoClock, 0, null, null, new SaveSnapshot());
 
@@ -66,6 +67,8 @@ public sealed class ReplayHeader
             Line(ReplayFormat.RandomKey, Start.Random.ToString()),
             Line(ReplayFormat.CosmeticKey, Start.Cosmetic.ToString()),
             Line(ReplayFormat.ClockKey, Start.Clock.ToString()),
+            Line(ReplayFormat.NavigationKey, Start.Navigation.ToString()),
+            Line(ReplayFormat.SearchersKey, Start.Searchers.ToString(c)),
         };
         foreach (var (key, value) in Start.Save.Entries) lines.Add(Line(ReplayFormat.SavePrefix + key, value));
         lines.Add(Line(after + ReplayFormat.RandomKey, Settled.Random.ToString()));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Randomness;
 using NineBanners.Game.Match;
 using NineBanners.Game.Platform;
@@ -106,6 +107,10 @@ public static class ReplayReader
             || !Stream(after + ReplayFormat.RandomKey, out var afterRandom, out error) || !Stream(after + ReplayFormat.CosmeticKey, out var afterCosmetic, out error)
             || !Clock(after + ReplayFormat.ClockKey, out var afterClock, out error))
             return null;
+        if (!NavigationTurn.TryParse(values.GetValueOrDefault(ReplayFormat.NavigationKey), out var navigation))
+            return Refuse($"the header's {ReplayFormat.NavigationKey} needs steps=N rotor=N", out error);
+        if (!int.TryParse(values.GetValueOrDefault(ReplayFormat.SearchersKey), NumberStyles.None, c, out var searchers))
+            return Refuse($"the header's {ReplayFormat.SearchersKey} needs a whole number from 0", out error);
         if (!long.TryParse(values.GetValueOrDefault(after + ReplayFormat.FrameKey), NumberStyles.None, c, out var frame))
             return Refuse($"the header's {after}{ReplayFormat.FrameKey} needs a whole number from 0", out error);
         AutopilotState? autopilot = null;
@@ -133,7 +138,7 @@ public static class ReplayReader
             Autoplay = autoplay == "yes",
             Match = match,
             Recorded = values.GetValueOrDefault(ReplayFormat.RecordedKey) ?? "",
-            Start = new MatchStartState(mapText[3] - '0', w, h, random, cosmetic, bake, clock, save),
+            Start = new MatchStartState(mapText[3] - '0', w, h, random, cosmetic, bake, clock, navigation, searchers, save),
             Settled = new MatchSettledState(afterRandom, afterCosmetic, afterClock, frame, autopilot, ads, afterSave),
         };
 

@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
 using NineBanners.Engine.Randomness;
 using NineBanners.Engine.Storage;
 using NineBanners.Game.Data;
@@ -31,7 +32,7 @@ public sealed class ReplayHeaderTests
         var header = new ReplayHeader
         {
             Config = Config, Seed = 42, SafeArea = "0,40,540,880 in 540x960", Autoplay = true, Match = 2, Recorded = "2026-01-01T00:00:00Z",
-            Start = new MatchStartState(3, 1280, 720, Stream, new RandomState(1, 2, 3, 4), null, Clock, save),
+            Start = new MatchStartState(3, 1280, 720, Stream, new RandomState(1, 2, 3, 4), null, Clock, new NavigationTurn(2292, 17), 4321, save),
             Settled = new MatchSettledState(new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345, Autopilot, Ads,
                 SaveSnapshot.Capture(store).ChangedSince(save)),
         };
@@ -47,6 +48,7 @@ public sealed class ReplayHeaderTests
         Assert.Equal((42UL, 1280, 720, 3, true, 2), (header.Seed, header.WindowWidth, header.WindowHeight, header.Map, header.Autoplay, header.Match));
         Assert.Equal("0,40,540,880 in 540x960", header.SafeArea);
         Assert.Equal((Stream, new RandomState(1, 2, 3, 4), (RandomState?)null, Clock), (header.Start.Random, header.Start.Cosmetic, header.Start.Bake, header.Start.Clock));
+        Assert.Equal((new NavigationTurn(2292, 17), 4321), (header.Start.Navigation, header.Start.Searchers));
         var settled = header.Settled;
         Assert.Equal((new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345L), (settled.Random, settled.Cosmetic, settled.Clock, settled.Frame));
         Assert.Equal((Autopilot, Ads), (settled.Autopilot, settled.Ads));
