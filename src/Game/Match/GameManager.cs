@@ -116,6 +116,9 @@ public sealed class GameManager : Behaviour, IAwake
     {
         matchStarting?.Invoke();
         ClearData();
+        // Numbered afresh, the colliders left (the map's) are found in the same order whatever
+        // the matches before did, as in the match's replay.
+        Physics.Scene.RenumberHandles();
         // The feed's record is the match's: a map kept from the last match starts it empty, as a new one does.
         NotificationDialog.Instance?.lines.Clear();
         StartRoutine(SetupGame());
