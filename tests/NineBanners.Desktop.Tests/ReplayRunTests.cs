@@ -119,17 +119,18 @@ public sealed class ReplayRunTests
     }
 
     [Fact]
-    public void The_replay_of_an_autoplayed_second_match_chained_through_the_end_dialog_gives_its_report()
+    public void The_replay_of_an_autoplayed_third_match_chained_through_the_end_dialog_gives_its_report()
     {
         using var temp = new TempFolder();
         var data = temp.Combine("data");
-        var replay = temp.Combine("second.replay");
+        var replay = temp.Combine("third.replay");
         var played = temp.Combine("played.json");
-        // The first match's units, searches and agents shape the engine's counters the second one starts from.
+        // The matches before leave the engine's counters, freed handles, pooled units and the stick
+        // as they were; the third (on another map, seed 6) must not depend on any of it.
         var result = GameProcess.Run(temp,
-            ["--headless", "--play", "--autoplay", "--until-match", "2", "--seed", "3", "--record", replay, "--report", played, "--data-dir", data, "--mute"]);
+            ["--headless", "--play", "--autoplay", "--until-match", "3", "--seed", "6", "--record", replay, "--report", played, "--data-dir", data, "--mute"]);
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
-        Assert.Contains("# match: 2", File.ReadAllText(replay), StringComparison.Ordinal);
+        Assert.Contains("# match: 3", File.ReadAllText(replay), StringComparison.Ordinal);
 
         var replayed = temp.Combine("replayed.json");
         result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", replayed, "--data-dir", data]);

@@ -47,7 +47,7 @@ internal sealed class MatchStartWatch
         _unsettled = null;
         var ads = _world.GetService<IAdvertisingService>() as LocalAdService;
         var now = new MatchSettledState(_world.Random.State, _world.CosmeticRandom.State, _world.Clock.Capture(), _frames(),
-            _autopilot?.Capture(), ads?.Capture(), SaveSnapshot.Capture(_world.Store).ChangedSince(start.Save));
+            StickState.Current, _autopilot?.Capture(), ads?.Capture(), SaveSnapshot.Capture(_world.Store).ChangedSince(start.Save));
         settled?.Invoke(start, now);
     }
 

@@ -56,6 +56,7 @@ internal static class RecordedMatchStart
         world.CosmeticRandom.State = settled.Cosmetic;
         world.Clock.Restore(settled.Clock);
         setFrames(settled.Frame);
+        settled.Stick.Apply();
         if (settled.Autopilot is { } pilot) autopilot?.Restore(pilot);
         if (settled.Ads is { } ads && world.GetService<IAdvertisingService>() is LocalAdService service) service.Restore(ads);
         settled.SaveChanges.WriteTo(world.Store);

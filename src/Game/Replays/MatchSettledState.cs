@@ -11,4 +11,5 @@ namespace NineBanners.Game.Replays;
 /// does not run; it puts these back instead. See <see cref="ReplayHeader"/> for each value.
 /// </summary>
 public sealed record MatchSettledState(
-    RandomState Random, RandomState Cosmetic, ClockState Clock, long Frame, AutopilotState? Autopilot, LocalAdState? Ads, SaveSnapshot SaveChanges);
+    RandomState Random, RandomState Cosmetic, ClockState Clock, long Frame, StickState Stick, AutopilotState? Autopilot, LocalAdState? Ads,
+    SaveSnapshot SaveChanges);

@@ -42,6 +42,7 @@ public static class ReplayFormat
     public const string SearchersKey = "searchers";
     public const string AutopilotKey = "autopilot";
     public const string AdsKey = "ads";
+    public const string StickKey = "stick";
     /// <summary>Prefix of the values as they stood at the end of the frame the match started in ("after.clock: ...").</summary>
     public const string AfterPrefix = "after.";
     public const string ChecksumKey = "checksum";

@@ -13,7 +13,7 @@ namespace NineBanners.Game.Replays;
 /// the simulation's stood as its map was laid out), the clock to the last bit, the agents'
 /// staggered work, the number of enemy searches made (their rhythms go by it), and the save's
 /// values (which hold the lobby's choices: name, nation, skins, boosters, upgrades). At the end
-/// of that frame: the streams and the clock again, the frame count, the autopilot, the ad
+/// of that frame: the streams and the clock again, the frame count, the joystick, the autopilot, the ad
 /// stand-in and the save's values that changed, as whatever started the match left them.
 /// </summary>
 public sealed class ReplayHeader
@@ -38,7 +38,7 @@ public sealed class ReplayHeader
     /// </summary>
     public MatchStartState Start { get; init; } = new(1, 540, 960, NoStream, NoStream, null, NoClock, default, 0, new SaveSnapshot());
     /// <summary>At the end of the frame the match started in; the autopilot is null when the human steered.</summary>
-    public MatchSettledState Settled { get; init; } = new(NoStream, NoStream, NoClock, 0, null, null, new SaveSnapshot());
+    public MatchSettledState Settled { get; init; } = new(NoStream, NoStream, NoClock, 0, default, null, null, new SaveSnapshot());
 
     /// <summary>The map (1..4) the match was played on.</summary>
     public int Map => Start.Map;
@@ -75,6 +75,7 @@ public sealed class ReplayHeader
         lines.Add(Line(after + ReplayFormat.CosmeticKey, Settled.Cosmetic.ToString()));
         lines.Add(Line(after + ReplayFormat.ClockKey, Settled.Clock.ToString()));
         lines.Add(Line(after + ReplayFormat.FrameKey, Settled.Frame.ToString(c)));
+        lines.Add(Line(after + ReplayFormat.StickKey, Settled.Stick.ToString()));
         if (Settled.Autopilot is { } autopilot) lines.Add(Line(after + ReplayFormat.AutopilotKey, autopilot.ToString()));
         if (Settled.Ads is { } ads) lines.Add(Line(after + ReplayFormat.AdsKey, ads.ToString()));
         foreach (var (key, value) in Settled.SaveChanges.Entries) lines.Add(Line(ReplayFormat.AfterSavePrefix + key, value));

@@ -113,6 +113,8 @@ public static class ReplayReader
             return Refuse($"the header's {ReplayFormat.SearchersKey} needs a whole number from 0", out error);
         if (!long.TryParse(values.GetValueOrDefault(after + ReplayFormat.FrameKey), NumberStyles.None, c, out var frame))
             return Refuse($"the header's {after}{ReplayFormat.FrameKey} needs a whole number from 0", out error);
+        if (!StickState.TryParse(values.GetValueOrDefault(after + ReplayFormat.StickKey), out var stick))
+            return Refuse($"the header's {after}{ReplayFormat.StickKey} needs direction=x,y,z drag=0 or 1", out error);
         AutopilotState? autopilot = null;
         if (values.TryGetValue(after + ReplayFormat.AutopilotKey, out var autopilotText))
         {
@@ -139,7 +141,7 @@ public static class ReplayReader
             Match = match,
             Recorded = values.GetValueOrDefault(ReplayFormat.RecordedKey) ?? "",
             Start = new MatchStartState(mapText[3] - '0', w, h, random, cosmetic, bake, clock, navigation, searchers, save),
-            Settled = new MatchSettledState(afterRandom, afterCosmetic, afterClock, frame, autopilot, ads, afterSave),
+            Settled = new MatchSettledState(afterRandom, afterCosmetic, afterClock, frame, stick, autopilot, ads, afterSave),
         };
 
         bool Stream(string key, out RandomState state, out string? fault)

@@ -18,6 +18,7 @@ public sealed class ReplayHeaderTests
     private static readonly ClockState Clock = new(12_346, 10_289, 205.76669f, 205.76669f, 205.76f, 0.0066677928f, 1f / 60, 1f / 60, 1, 0.02f, 0.333f);
     private static readonly AutopilotState Autopilot = new(new RandomState(9, 8, 7, 6), 207.1f, 0.1f + 0.2f, new Vec3(-12.5f, 0.3f, 1e-7f), true,
         new Vec3(1f / 3, 0, -2), 190.00002f, 0);
+    private static readonly StickState Stick = new(new Vec3(0.6f, 0, -0.8f), true);
     private static readonly LocalAdState Ads = new(true, false, 0, true, float.PositiveInfinity, LocalAdKind.Interstitial, 0, false);
 
     private static string Recorded()
@@ -33,7 +34,7 @@ public sealed class ReplayHeaderTests
         {
             Config = Config, Seed = 42, SafeArea = "0,40,540,880 in 540x960", Autoplay = true, Match = 2, Recorded = "2026-01-01T00:00:00Z",
             Start = new MatchStartState(3, 1280, 720, Stream, new RandomState(1, 2, 3, 4), null, Clock, new NavigationTurn(2292, 17), 4321, save),
-            Settled = new MatchSettledState(new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345, Autopilot, Ads,
+            Settled = new MatchSettledState(new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345, Stick, Autopilot, Ads,
                 SaveSnapshot.Capture(store).ChangedSince(save)),
         };
         return string.Join('\n', header.Lines()) + "\nat 1.5 click loading/Play\n";
@@ -51,7 +52,7 @@ public sealed class ReplayHeaderTests
         Assert.Equal((new NavigationTurn(2292, 17), 4321), (header.Start.Navigation, header.Start.Searchers));
         var settled = header.Settled;
         Assert.Equal((new RandomState(5, 6, 7, 8), Stream, Clock with { TimeScale = 0 }, 12_345L), (settled.Random, settled.Cosmetic, settled.Clock, settled.Frame));
-        Assert.Equal((Autopilot, Ads), (settled.Autopilot, settled.Ads));
+        Assert.Equal((Stick, Autopilot, Ads), (settled.Stick, settled.Autopilot, settled.Ads));
         Assert.Equal([new(StoreKeys.AdImpressionsInterstitial, "4")], settled.SaveChanges.Entries);
         var store = header.Start.Save.ToMemoryStore();
         Assert.Equal(7, store.GetInt(StoreKeys.Level));
