@@ -27,7 +27,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<string> OptionNames =
         ["--help", "--seed", "--data-dir", "--assets", "--window", "--quit-after", "--screenshot", "--headless", "--report", "--verbose",
          "--play", "--map", "--autoplay", "--until-end", "--mute", "--antialias", "--bench-frames", "--units", "--bench-view",
-         "--script", "--safe-area", "--matches", "--monkey", "--tournament", "--jobs", "--chart", "--tournament-worker", "--record", "--replay"];
+         "--script", "--safe-area", "--matches", "--monkey", "--tournament", "--jobs", "--chart", "--tournament-worker", "--record", "--replay", "--until-match"];
 
     public static readonly string HelpText = string.Join('\n',
         "Usage: NineBanners [options]",
@@ -50,6 +50,7 @@ public static class CommandLine
         "                         ad card's and the lobby's) are pressed as a player would and the next match starts;",
         "                         in the lobby it now and then buys a booster or an upgrade first.",
         "  --until-end            Stop right after the first match ends (at most an hour of game time).",
+        "  --until-match N        Stop right after the Nth match of the run ends (a script plays the way between them).",
         $"  --matches N            With --headless --autoplay: a soak of N matches (1..{MaxMatches}; --seed picks the run). It",
         "                         checks throughout that no unexpected error is logged, that saved cash, level and",
         "                         experience change only by payouts, rewards and purchases, and that nothing piles up",
@@ -232,7 +233,7 @@ public static class CommandLine
     private static bool IsValueOption(string name) =>
         name is "--seed" or "--data-dir" or "--assets" or "--window" or "--quit-after" or "--screenshot" or "--report" or "--map"
             or "--bench-frames" or "--units" or "--antialias" or "--bench-view" or "--script" or "--safe-area" or "--matches" or "--monkey"
-            or "--tournament" or "--jobs" or "--chart" or "--record" or "--replay";
+            or "--tournament" or "--jobs" or "--chart" or "--record" or "--replay" or "--until-match";
 
     private static string? Apply(ref CommandLineOptions options, string name, string value)
     {
@@ -313,6 +314,11 @@ public static class CommandLine
                 return null;
             case "--record":
                 options = options with { Record = value };
+                return null;
+            case "--until-match":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var untilMatch) || untilMatch < 1 || untilMatch > MaxMatches)
+                    return $"--until-match needs a whole number of matches from 1 to {MaxMatches}, not '{value}'";
+                options = options with { UntilEnd = true, UntilMatch = untilMatch };
                 return null;
             case "--replay":
                 options = options with { Replay = value };

@@ -175,7 +175,7 @@ public static class GameWindow
                 app.World.SetApplicationPaused(paused);
             }
             // Leaving a --replay run ends it like closing the window (with its screenshot).
-            var done = closing || options.IsDone(app.SimulatedSeconds, app.MatchesEnded) || script is { Stopped: true } || monkey is { Finished: true }
+            var done = closing || options.IsDone(app.RunSeconds, app.MatchesEnded) || script is { Stopped: true } || monkey is { Finished: true }
                 || (options.Replay != null && replay?.Bar.LeaveRequested == true);
             // Faster replays run more fixed frames per display frame; a paused one runs none.
             var speed = replay?.Speed ?? 1;
@@ -198,7 +198,7 @@ public static class GameWindow
                     ticks++;
                     replay?.AfterTick(app);
                     if (replay?.Speed == 0) break;
-                    if (options.IsDone(app.SimulatedSeconds, app.MatchesEnded))
+                    if (options.IsDone(app.RunSeconds, app.MatchesEnded))
                     {
                         done = true;
                         break;
@@ -213,11 +213,16 @@ public static class GameWindow
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var visible = width > 0 && height > 0 && !Raylib.IsWindowMinimized();
-            // A minimised window keeps the last real size, so nothing divides by zero.
-            if (visible)
+            // A minimised window keeps the last real size, so nothing divides by zero. A replay keeps
+            // the size its match saw (its window lines change it), and the window is held to it.
+            if (visible && replay == null)
             {
                 EngineCamera.ScreenSize = new Vec2(width, height);
                 options.SafeArea?.Apply();
+            }
+            else if (visible && (width != (int)EngineCamera.ScreenSize.X || height != (int)EngineCamera.ScreenSize.Y))
+            {
+                Raylib.SetWindowSize((int)EngineCamera.ScreenSize.X, (int)EngineCamera.ScreenSize.Y);
             }
 
             Raylib.BeginDrawing();

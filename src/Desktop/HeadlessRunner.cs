@@ -17,6 +17,8 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(options);
         // The window never changes size here, so the safe area is set once.
         options.SafeArea?.Apply();
+        // A replay's window lines resize what the game sees; the safe area scales with them.
+        if (script != null) script.windowSized += (_, _) => options.SafeArea?.Apply();
         // Nobody sees the notices without a window, so they go to the log.
         foreach (var message in app.World.Notices.Messages) Log.Info("Notice: " + message);
         app.World.Notices.added += OnNotice;
@@ -24,7 +26,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         try
         {
-            while (!options.IsDone(app.SimulatedSeconds, app.MatchesEnded) && soak is not { Done: true } && stop is not { Requested: true })
+            while (!options.IsDone(app.RunSeconds, app.MatchesEnded) && soak is not { Done: true } && stop is not { Requested: true })
             {
                 script?.BeforeTick(app.SimulatedSeconds);
                 if (script is { Stopped: true }) break;

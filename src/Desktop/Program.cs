@@ -143,6 +143,9 @@ public static class Program
                 RecordTo = record,
                 AssetFolder = assets,
                 Play = played.Play && !lobby,
+                SafeArea = played.SafeArea is { } area
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{area.X},{area.Y},{area.Width},{area.Height} in {area.WindowWidth}x{area.WindowHeight}")
+                    : null,
                 Autoplay = played.Autoplay,
                 AutoplayFromLobby = script == null,
                 PlayMap = played.Map,
@@ -154,14 +157,13 @@ public static class Program
                 return GameApp.Boot(new GameAppOptions
                 {
                     Seed = header.Seed,
-                    Store = header.Save.ToMemoryStore(),
+                    Store = header.Start.Save.ToMemoryStore(),
                     RecordReplays = false,
                     AssetFolder = assets,
-                    Play = header.Play,
+                    Replay = header,
                     Autoplay = header.Autoplay,
-                    // The recorded clicks carry the way from match to match; the autopilot only steers.
+                    // The replay is one match; the autopilot only steers.
                     ChainMatches = false,
-                    PlayMap = header.PlayMap,
                 });
             };
             app = replay == null ? bootReal(false) : bootReplay(replay);

@@ -4,7 +4,7 @@ namespace NineBanners.Desktop;
 internal static class ReplayCommandLine
 {
     /// <summary>What a replay takes from its own header, so the command line may not choose it.</summary>
-    private static readonly string[] SetByReplay = ["--seed", "--play", "--map", "--autoplay", "--until-end", "--window", "--script", "--record", "--safe-area"];
+    private static readonly string[] SetByReplay = ["--seed", "--play", "--map", "--autoplay", "--until-end", "--window", "--script", "--record", "--safe-area", "--until-match"];
 
     public static string? Check(CommandLineOptions options, IReadOnlySet<string> given)
     {

@@ -211,6 +211,7 @@ public sealed class CommandLineTests
                 "--help" or "--verbose" or "--play" => [name],
                 "--autoplay" or "--mute" => [name],
                 "--until-end" => ["--play", name],
+                "--until-match" => ["--play", name, "2"],
                 "--map" => ["--play", name, "Map2"],
                 "--bench-frames" => ["--play", name, "10"],
                 "--units" => ["--play", "--bench-frames", "10", name, "100"],

@@ -67,6 +67,78 @@ public sealed class ReplayRunTests
         Assert.False(Directory.Exists(Path.Combine(data, "replays")), "the --record run and the replays wrote to replays/");
     }
 
+    // Two matches on one map: the first given up, the second started from the end dialog's Play
+    // (under the interstitial that follows it) and played with drags, a booster and keys.
+    private const string TwoMatches = """
+        at 1 drag 270 700 400 600 2.5
+        at 4 key ESCAPE
+        at 4.5 click setting/GiveUp
+        at 6 click endgame/Play
+        at 7 click ad/Close
+        at 8 drag 270 700 400 600 2.5
+        at 9 click match/Booster/1
+        at 11 hold D 1.5
+        at 11.2 key 2
+        at 13 down 200 700
+        at 13.6 move 120 500
+        at 14.5 up 120 500
+        at 19 key ESCAPE
+        at 19.5 click setting/GiveUp
+        """;
+
+    [Fact]
+    public void The_replay_of_a_later_match_starts_at_that_match_and_replays_to_the_same_report()
+    {
+        using var temp = new TempFolder();
+        var data = PreparedSave(temp);
+        var script = temp.Combine("two.script");
+        File.WriteAllText(script, TwoMatches);
+        var replay = temp.Combine("second.replay");
+        var played = temp.Combine("played.json");
+        var result = GameProcess.RunUnderXvfb(temp,
+            ["--play", "--map", "Map1", "--seed", "3", "--until-match", "2", "--record", replay, "--script", script, "--report", played,
+             "--data-dir", data, "--mute"]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        var text = File.ReadAllText(replay);
+        Assert.Contains("# match: 2", text, StringComparison.Ordinal);
+        // Only the second match's input is in it: the first match's give-up and the Play that started this one are not.
+        Assert.DoesNotContain("click endgame/Play", text, StringComparison.Ordinal);
+        Assert.Single(text.Split('\n'), l => l.EndsWith("click setting/GiveUp", StringComparison.Ordinal));
+        Assert.Contains("click ad/Close", text, StringComparison.Ordinal);
+
+        var headless = temp.Combine("headless.json");
+        result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", headless, "--data-dir", data]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        var window = temp.Combine("window.json");
+        result = GameProcess.RunUnderXvfb(temp, ["--replay", replay, "--report", window, "--data-dir", data, "--mute"]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+
+        var original = Outcome(played);
+        Assert.Equal(original, Outcome(headless));
+        Assert.Equal(original, Outcome(window));
+    }
+
+    [Fact]
+    public void The_replay_of_an_autoplayed_third_match_chained_through_the_end_dialog_gives_its_report()
+    {
+        using var temp = new TempFolder();
+        var data = temp.Combine("data");
+        var replay = temp.Combine("third.replay");
+        var played = temp.Combine("played.json");
+        // The matches before leave the engine's counters, freed handles, pooled units and the stick
+        // as they were; the third (on another map, seed 6) must not depend on any of it.
+        var result = GameProcess.Run(temp,
+            ["--headless", "--play", "--autoplay", "--until-match", "3", "--seed", "6", "--record", replay, "--report", played, "--data-dir", data, "--mute"]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+        Assert.Contains("# match: 3", File.ReadAllText(replay), StringComparison.Ordinal);
+
+        var replayed = temp.Combine("replayed.json");
+        result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", replayed, "--data-dir", data]);
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
+
+        Assert.Equal(Outcome(played), Outcome(replayed));
+    }
+
     [Fact]
     public void Watch_again_replays_the_match_under_the_bar_and_pays_nothing_twice()
     {

@@ -17,28 +17,17 @@ namespace NineBanners.Desktop.Replays;
 internal sealed class ReplayControls
 {
     private readonly World _world;
-    private readonly GameApp _app;
-    private readonly int _untilMatch;
 
-    public ReplayControls(GameApp app, int untilMatch)
+    public ReplayControls(GameApp app)
     {
         _world = app.World;
-        _app = app;
-        _untilMatch = untilMatch;
         Bar = ReplayBarScreen.Show();
     }
 
     public ReplayBar Bar { get; }
 
-    /// <summary>How much faster than the bar's choice the matches before the replayed one go by.</summary>
-    public const int SkipSpeed = 16;
-
-    /// <summary>
-    /// Game frames per real frame's worth of time: none while paused. A replay starts at the
-    /// session's start (the lobby's draws shape every match), so the matches before the one
-    /// watched again run past at <see cref="SkipSpeed"/> times the bar's speed.
-    /// </summary>
-    public int Speed => Bar.Paused ? 0 : Bar.Speed * (_app.MatchesEnded < _untilMatch - 1 ? SkipSpeed : 1);
+    /// <summary>Game frames per real frame's worth of time: none while paused. A replay starts at its own match, so there is nothing to skip.</summary>
+    public int Speed => Bar.Paused ? 0 : Bar.Speed;
 
     public void Poll()
     {
@@ -66,7 +55,8 @@ internal sealed class ReplayControls
     /// <summary>After each game frame: marks the bar once the replayed match has ended.</summary>
     public void AfterTick(GameApp app)
     {
-        if (Bar.Finished || app.MatchesEnded < _untilMatch) return;
+        // A replay plays one match: its own.
+        if (Bar.Finished || app.MatchesEnded < 1) return;
         Bar.MarkFinished();
         UiSystem.Of(_world).Rebuild();
     }

@@ -39,23 +39,41 @@ internal static class ReplayLoader
             error = $"replay {file} line {refused.Line}: a replay holds input only (no screenshot, report or quit)";
             return null;
         }
+        if (header.SafeArea != null && SafeAreaOf(header) == null)
+        {
+            error = $"replay {file} refused: the header's safe-area '{header.SafeArea}' is not x,y,w,h in WxH inside that window";
+            return null;
+        }
         actions = parsed.Actions;
         error = null;
         return header;
     }
 
-    /// <summary>The command line as the recorded run had it: its seed, start, window and end.</summary>
+    /// <summary>The safe area a header names ("x,y,w,h in WxH"); null for none or one that does not read.</summary>
+    public static SafeAreaOption? SafeAreaOf(ReplayHeader header)
+    {
+        var parts = header.SafeArea?.Split(" in ");
+        if (parts is not [var rect, var window]) return null;
+        var x = window.IndexOf('x', StringComparison.Ordinal);
+        if (x <= 0 || !int.TryParse(window.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+                   || !int.TryParse(window.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h))
+            return null;
+        return SafeAreaOption.TryParse(rect, w, h, out var area) == null ? area : null;
+    }
+
+    /// <summary>The command line as the recorded match had it: its seed, map, window, safe area, and an end when that match ends.</summary>
     public static CommandLineOptions Apply(CommandLineOptions options, ReplayHeader header) => options with
     {
         Seed = header.Seed,
-        Play = header.Play,
-        Map = header.PlayMap,
+        Play = true,
+        Map = header.Map,
         Autoplay = header.Autoplay,
         WindowWidth = header.WindowWidth,
         WindowHeight = header.WindowHeight,
         WindowSizeGiven = true,
+        SafeArea = SafeAreaOf(header),
         UntilEnd = true,
-        UntilMatch = header.Match,
+        UntilMatch = 1,
     };
 
     /// <summary>Null when the replay was recorded with this build's configuration, else the one-line refusal.</summary>

@@ -23,7 +23,8 @@ internal static class WindowSessions
     public static int Run(AppHost host, CommandLineOptions options, SceneRenderer scene, RenderTargets targets, RaylibAudioDevice? speakers,
         ScriptRunner? script, StopSignals? stop = null, MonkeyRun? monkey = null)
     {
-        var replay = options.Replay != null ? new ReplayControls(host.Current, options.UntilMatch) : null;
+        var replay = options.Replay != null ? new ReplayControls(host.Current) : null;
+        if (replay != null) FollowWindowLines(script, options);
         while (true)
         {
             var app = host.Current;
@@ -70,9 +71,16 @@ internal static class WindowSessions
             // The match saw the window's size; the replay is shown at the size it was played at.
             if (Raylib.GetScreenWidth() != playing.header.WindowWidth || Raylib.GetScreenHeight() != playing.header.WindowHeight)
                 Raylib.SetWindowSize(playing.header.WindowWidth, playing.header.WindowHeight);
-            replay = new ReplayControls(host.Current, playing.header.Match);
+            replay = new ReplayControls(host.Current);
             script = playing.runner;
+            FollowWindowLines(script, options);
         }
+    }
+
+    /// <summary>A replay's window lines set the game's size; the safe area scales with it at once, and the loop holds the window to it.</summary>
+    private static void FollowWindowLines(ScriptRunner? script, CommandLineOptions options)
+    {
+        if (script != null) script.windowSized += (_, _) => options.SafeArea?.Apply();
     }
 
     /// <summary>What a game in the window gets: the browser for links, the speakers, and "watch again" for the player's own game.</summary>

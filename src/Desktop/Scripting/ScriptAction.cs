@@ -9,6 +9,7 @@ namespace NineBanners.Desktop.Scripting;
 public sealed record ScriptAction(int Line, double Time, ScriptActionKind Kind)
 {
     // Kept in double so a recorded point, written as window pixels from the top, turns back into the same interface point.
+    /// <summary>Also the width of a window line (with <see cref="Y"/> its height).</summary>
     public double X { get; init; }
     public double Y { get; init; }
     public double X2 { get; init; }

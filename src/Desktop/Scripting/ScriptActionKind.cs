@@ -12,6 +12,8 @@ public enum ScriptActionKind
     Key,
     Hold,
     Type,
+    /// <summary>The window's size as the game saw it from here on (a replay's record of a resize).</summary>
+    Window,
     Screenshot,
     Report,
     Quit,

@@ -71,10 +71,11 @@ public static class ScriptParser
             "up" => ParsePoint(args, number, time, ScriptActionKind.Up, verb, out action),
             "key" => ParseKey(args, number, time, out action),
             "hold" => ParseHold(args, number, time, out action),
+            "window" => ParseWindow(args, number, time, out action),
             "screenshot" => ParseScreenshot(args, number, time, out action),
             "report" => ParseReport(args, number, time, out action),
             "quit" => args.Length == 0 ? Done(new ScriptAction(number, time, ScriptActionKind.Quit), out action) : Fail("quit takes nothing more", out action),
-            _ => Fail($"unknown action '{verb}' (click, drag, down, move, up, key, hold, type, screenshot, report, quit)", out action),
+            _ => Fail($"unknown action '{verb}' (click, drag, down, move, up, key, hold, type, window, screenshot, report, quit)", out action),
         };
     }
 
@@ -120,6 +121,17 @@ public static class ScriptParser
         if (!HoldableKeys.Contains(key)) return Fail($"only W, A, S, D and the arrows can be held, not '{args[0]}'", out action);
         if (!TryDuration(args[1], out var seconds)) return Fail($"hold needs a duration above 0 seconds, not '{args[1]}'", out action);
         return Done(new ScriptAction(number, time, ScriptActionKind.Hold) { Key = key, Seconds = seconds }, out action);
+    }
+
+    private static string? ParseWindow(string[] args, int number, double time, out ScriptAction? action)
+    {
+        var size = args.Length == 1 ? args[0] : "";
+        var x = size.IndexOf('x', StringComparison.Ordinal);
+        if (x <= 0 || !int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                   || !int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                   || w < 1 || h < 1 || w > CommandLine.MaxWindowWidth || h > CommandLine.MaxWindowHeight)
+            return Fail($"window needs a size like 540x960 (up to {CommandLine.MaxWindowWidth}x{CommandLine.MaxWindowHeight}), not '{string.Join(' ', args)}'", out action);
+        return Done(new ScriptAction(number, time, ScriptActionKind.Window) { X = w, Y = h }, out action);
     }
 
     private static string? ParseScreenshot(string[] args, int number, double time, out ScriptAction? action)

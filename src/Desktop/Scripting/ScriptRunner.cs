@@ -42,6 +42,12 @@ internal sealed class ScriptRunner
     public string? Failure { get; private set; }
     public bool Stopped => QuitRequested || Failure != null;
 
+    /// <summary>
+    /// Raised by a window line after the game's screen size is set to it; the window follows, so
+    /// the picture matches what the game lays out (headless there is nothing to follow).
+    /// </summary>
+    public event Action<int, int>? windowSized;
+
     /// <summary>Screenshot files asked for and not yet written; the window takes them after drawing.</summary>
     public bool TryTakeScreenshot(out string file) => _screenshots.TryDequeue(out file!);
 
@@ -92,6 +98,10 @@ internal sealed class ScriptRunner
                 break;
             case ScriptActionKind.Type:
                 keys.QueueText(a.Text);
+                break;
+            case ScriptActionKind.Window:
+                EngineCamera.ScreenSize = new Vec2((float)a.X, (float)a.Y);
+                windowSized?.Invoke((int)a.X, (int)a.Y);
                 break;
             case ScriptActionKind.Screenshot:
                 _screenshots.Enqueue(a.Text);

@@ -24,10 +24,33 @@ public static class TournamentCommand
         }
         var jobs = options.Jobs ?? Environment.ProcessorCount;
         var folder = Directory.CreateTempSubdirectory("ninebanners-tournament-");
+        var workers = new List<IWorkerProcess>();
+        var stopping = false;
+        // Ctrl+C or a kill ends the run where it stands: the workers are stopped (a kill of this
+        // process alone would leave them playing) and the temporary folder goes with them.
+        using var cleanup = new SignalCleanup(() =>
+        {
+            lock (workers)
+            {
+                stopping = true;
+                workers.ForEach(StopQuietly);
+            }
+            TryDelete(folder);
+        });
         try
         {
             var progress = new ProgressLine(matches, Console.Error, !Console.IsErrorRedirected);
-            var pool = new WorkerPool(matches, jobs, (id, events) => ProcessWorker.Start(id, WorkerStart(options, folder.FullName, id), events),
+            var pool = new WorkerPool(matches, jobs, (id, events) =>
+                {
+                    var worker = ProcessWorker.Start(id, WorkerStart(options, folder.FullName, id), events);
+                    lock (workers)
+                    {
+                        workers.Add(worker);
+                        // One started in place of a worker the signal ended would outlive the run.
+                        if (stopping) StopQuietly(worker);
+                    }
+                    return worker;
+                },
                 line => progress.Say("warning: " + line));
             pool.progressed += progress.Update;
             var clock = Stopwatch.StartNew();
@@ -65,14 +88,32 @@ public static class TournamentCommand
         }
         finally
         {
-            try
-            {
-                folder.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-                // A worker that was stopped may still hold a file for a moment; the system cleans its temporary folder.
-            }
+            TryDelete(folder);
+        }
+    }
+
+    private static void StopQuietly(IWorkerProcess worker)
+    {
+        try
+        {
+            worker.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // It has ended and been let go already.
+        }
+    }
+
+    private static void TryDelete(DirectoryInfo folder)
+    {
+        try
+        {
+            folder.Refresh();
+            if (folder.Exists) folder.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A worker that was stopped may still hold a file for a moment; the system cleans its temporary folder.
         }
     }
 

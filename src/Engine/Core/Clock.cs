@@ -27,6 +27,26 @@ public sealed class Clock
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>Every value as it stands now (outside a fixed step).</summary>
+    public ClockState Capture() => new(frameCount, fixedStepCount, unscaledTime, FrameTime, fixedTime, Accumulator,
+        FrameDelta, unscaledDeltaTime, _timeScale, fixedDeltaTime, maximumDeltaTime);
+
+    /// <summary>Puts every value back as <paramref name="state"/> holds it.</summary>
+    public void Restore(ClockState state)
+    {
+        frameCount = state.FrameCount;
+        fixedStepCount = state.FixedStepCount;
+        unscaledTime = state.UnscaledTime;
+        FrameTime = state.FrameTime;
+        fixedTime = state.FixedTime;
+        Accumulator = state.Accumulator;
+        FrameDelta = state.FrameDelta;
+        unscaledDeltaTime = state.UnscaledDelta;
+        timeScale = state.TimeScale;
+        fixedDeltaTime = state.FixedDelta;
+        maximumDeltaTime = state.MaximumDelta;
+    }
+
     internal float FrameDelta { get; set; }
     internal float FrameTime { get; set; }
     internal bool InFixedStep { get; set; }

@@ -142,6 +142,13 @@ public sealed class NavigationSystem : IFrameSystem
         return _snapFound[slot];
     }
 
+    /// <summary>The staggered work's place; set to pick a run up where another stood.</summary>
+    public NavigationTurn WorkTurn
+    {
+        get => new(_steps, _rotor);
+        set => (_steps, _rotor) = (value.Steps, value.Rotor);
+    }
+
     public void Run(World world)
     {
         var n = _count;

@@ -463,6 +463,37 @@ public sealed partial class PhysicsScene : IFrameSystem
         if (c.Shape == ColliderShape.Box) _boxes++;
     }
 
+    /// <summary>
+    /// Gives the colliders in the scene the handles 0, 1, 2... in the order they came, forgets the
+    /// free ones and the contacts of the last step. The grid lists colliders by handle and a freed
+    /// handle is the next one given out, so the order of query results follows everything the
+    /// scene has seen; from here on it follows only what is in it, as in a fresh scene that holds
+    /// the same colliders. A match starts with this, so its replay can start at it.
+    /// </summary>
+    public void RenumberHandles()
+    {
+        var live = new List<Collider>(_registered);
+        for (var s = 0; s < _count; s++)
+            if (_colliders[s] is { } c && c.handle >= 0 && c.scene == this) live.Add(c);
+        live.Sort(static (a, b) => a.id.CompareTo(b.id));
+        var spheres = new SphereOfHandle[_spheres.Length];
+        var slotOfHandle = new int[_slotOfHandle.Length];
+        for (var k = 0; k < live.Count; k++)
+        {
+            var c = live[k];
+            var slot = _slotOfHandle[c.handle];
+            spheres[k] = _spheres[c.handle];
+            slotOfHandle[k] = slot;
+            _slotHandles[slot] = k;
+            c.handle = k;
+        }
+        _spheres = spheres;
+        _slotOfHandle = slotOfHandle;
+        _handleCount = live.Count;
+        _freeHandles.Clear();
+        _partners.Forget();
+    }
+
     internal void Unregister(Collider c)
     {
         if (c.handle < 0 || c.scene != this) return;

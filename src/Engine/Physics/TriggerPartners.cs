@@ -18,6 +18,9 @@ internal sealed class TriggerPartners
     /// <summary>Pairs found at the last step.</summary>
     public int Count => _current.PoolCount;
 
+    /// <summary>Forgets the last step's contacts: at the next step every contact counts as begun.</summary>
+    public void Forget() => _step++;
+
     /// <summary>Starts a new step: the lists just found become the ones to compare with.</summary>
     public void BeginStep(int handles)
     {

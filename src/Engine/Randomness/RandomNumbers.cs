@@ -33,6 +33,17 @@ public sealed class RandomNumbers
         }
     }
 
+    /// <summary>Where the stream stands; setting it picks the stream up there (the seed stays as it was).</summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("the all-zero state never moves", nameof(value));
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     public uint NextUInt()
     {
         var result = RotateLeft(_s1 * 5, 7) * 9;

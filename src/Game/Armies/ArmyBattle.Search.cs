@@ -16,6 +16,13 @@ public abstract partial class ArmyBattle
     private static int _searchers;
 
     static ArmyBattle() => StaticResets.Register(static () => _searchers = 0);
+
+    /// <summary>Searches made so far in this world: each one's rhythm goes by its number, so a replay of a later match starts from the same count.</summary>
+    public static int SearchersMade
+    {
+        get => _searchers;
+        set => _searchers = value;
+    }
     // PERF: one set of scratch buffers for every search; searches run one at a time on the main thread.
     private static readonly Collider[] Hits = new Collider[2048];
     private static readonly List<ArmyInfo> Found = new(256);

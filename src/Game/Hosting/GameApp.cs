@@ -27,9 +27,11 @@ public sealed class GameApp : IDisposable
     private readonly IDisposable? _ownedStore;
     private readonly GameAppOptions _options;
     private ReplayRecorder? _recorder;
-    private SaveSnapshot? _startingSave;
+    private MatchStartWatch? _watch;
+    private (MatchStartState start, MatchSettledState settled)? _matchStart;
+    private Autopilot? _autopilot;
     private string? _configFingerprint;
-    private Vec2 _windowAtStart;
+    private float _startSeconds;
 
     private GameApp(World world, IDisposable? ownedStore, LocalAnalytics analytics, GameAppOptions options)
     {
@@ -48,6 +50,8 @@ public sealed class GameApp : IDisposable
     public GameConfigManifest Config => World.Assets.Load<GameConfigManifest>("GameConfigManifest");
     public long Frames { get; private set; }
     public float SimulatedSeconds => World.Clock.unscaledTime;
+    /// <summary>Game seconds since this game started; a replay's clock starts where its match's did.</summary>
+    public float RunSeconds => SimulatedSeconds - _startSeconds;
 
     /// <summary>
     /// Starts the game. Throws <see cref="ConfigException"/> for a broken configuration file and
@@ -75,13 +79,10 @@ public sealed class GameApp : IDisposable
             store = new MemoryKeyValueStore();
         }
 
-        // The save as the run found it, before the game writes anything: a replay starts from it.
-        var startingSave = options.RecordReplays ? SaveSnapshot.Capture(store) : null;
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, AssetFolder = options.AssetFolder });
         var app = new GameApp(world, owned, new LocalAnalytics(options.Store == null ? options.DataFolder : null), options);
-        app._startingSave = startingSave;
-        app._windowAtStart = Engine.Rendering.Camera.ScreenSize;
-        if (startingSave != null) app._recorder = new ReplayRecorder(world);
+        var recording = options.RecordReplays && options.Replay == null;
+        if (recording) app._recorder = new ReplayRecorder(world);
         world.SetService<IAnalyticsService>(app.Analytics);
         world.SetService<IHaptics>(app.Haptics);
         try
@@ -96,8 +97,12 @@ public sealed class GameApp : IDisposable
             world.SetService<IAdvertisingService>(new LocalAdService(world, settings.adTestMode));
             SceneList.Register(world.Scenes);
             if (options.Autoplay) app.StartAutopilot(options.AutoplayFromLobby, options.ChainMatches);
-            if (options.Play) StartMatchAtOnce(world, options.PlayMap);
+            if (recording) app.WatchMatchStarts();
+            if (options.Replay is { } replay) RecordedMatchStart.Begin(app, replay, app._autopilot, frames => app.Frames = frames);
+            else if (options.Play) StartMatchAtOnce(world, options.PlayMap);
             else world.Scenes.LoadImmediately(options.FirstScene);
+            app._watch?.FrameEnded();
+            app._startSeconds = app.SimulatedSeconds;
             app.WatchForMatchEnd();
         }
         catch
@@ -112,7 +117,7 @@ public sealed class GameApp : IDisposable
     public EndGameData? EndGame { get; private set; }
     /// <summary>Matches of this run that have ended.</summary>
     public int MatchesEnded { get; private set; }
-    /// <summary>The replay of the latest ended match (the run from its start up to that match's end), once one has ended.</summary>
+    /// <summary>The replay of the latest ended match (from that match's start to its end), once one has ended.</summary>
     public string? LastReplay { get; private set; }
     /// <summary>The fingerprint of the configuration this build plays with, as replay headers carry it.</summary>
     public string ConfigFingerprint => _configFingerprint ??= Replays.ConfigFingerprint.Of(Config);
@@ -127,7 +132,7 @@ public sealed class GameApp : IDisposable
     {
         var go = new GameObject("Autopilot");
         GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<Autopilot>();
+        _autopilot = go.AddComponent<Autopilot>();
         if (!chainMatches) return;
         // Matches chain through the end dialog, the ad card and the lobby, pressed as a player would.
         var chainer = go.AddComponent<MatchChainer>();
@@ -161,6 +166,14 @@ public sealed class GameApp : IDisposable
         World.Scenes.sceneLoaded += _ => Attach();
     }
 
+    /// <summary>Each match's record starts as it starts: what stands then, and the input from then on.</summary>
+    private void WatchMatchStarts()
+    {
+        _watch = new MatchStartWatch(World, () => Frames, _autopilot);
+        _watch.starting += () => _recorder?.Restart();
+        _watch.settled += (start, settled) => _matchStart = (start, settled);
+    }
+
     /// <summary>Loads a map and starts a match on it, as the lobby's play button does.</summary>
     private static void StartMatchAtOnce(World world, int? map)
     {
@@ -178,21 +191,18 @@ public sealed class GameApp : IDisposable
     /// </summary>
     private void SaveReplay()
     {
-        if (_recorder == null || _startingSave == null) return;
+        if (_recorder == null || _matchStart is not var (start, settled)) return;
         var ended = WallClock.UtcNow;
         var header = new ReplayHeader
         {
             Config = ConfigFingerprint,
             Seed = _options.Seed,
-            WindowWidth = (int)_windowAtStart.X,
-            WindowHeight = (int)_windowAtStart.Y,
-            Start = !_options.Play ? ReplayFormat.LobbyStart
-                : _options.PlayMap is { } map ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Map{map}") : ReplayFormat.PlayStart,
-            Map = PlayerDataManager.mapIndex,
+            SafeArea = _options.SafeArea,
             Autoplay = _options.Autoplay,
             Match = MatchesEnded,
             Recorded = ended.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture),
-            Save = _startingSave,
+            Start = start,
+            Settled = settled,
         };
         LastReplay = _recorder.Compose(header);
         if (_options.RecordTo != null)
@@ -211,6 +221,7 @@ public sealed class GameApp : IDisposable
         _recorder?.BeginFrame(SimulatedSeconds);
         World.Tick(FrameDelta);
         Frames++;
+        _watch?.FrameEnded();
     }
 
     public void Dispose()

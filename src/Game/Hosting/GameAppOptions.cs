@@ -28,6 +28,13 @@ public sealed class GameAppOptions
     public bool ChainMatches { get; init; } = true;
     /// <summary>Record the human's input so each ended match leaves a replay; off while a replay plays.</summary>
     public bool RecordReplays { get; init; } = true;
+    /// <summary>
+    /// A recorded match to play again: the game starts straight at it, from the state its header
+    /// carries, instead of at the start-up scene (<see cref="Play"/> and <see cref="PlayMap"/> are ignored).
+    /// </summary>
+    public Replays.ReplayHeader? Replay { get; init; }
+    /// <summary>The simulated safe area the run was given ("x,y,w,h in WxH"), written into each replay's header.</summary>
+    public string? SafeArea { get; init; }
     /// <summary>The file each ended match's replay goes to instead of the data folder's replays.</summary>
     public string? RecordTo { get; init; }
 }

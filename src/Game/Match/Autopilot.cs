@@ -33,6 +33,16 @@ public sealed class Autopilot : Behaviour, IAwake, IUpdate
 
     public void Awake() => _random = new RandomNumbers(World.Current.Random.Seed ^ 0xA070B170UL);
 
+    /// <summary>Its stream, timers and goal as they stand; a replay of a later match starts it from these.</summary>
+    public AutopilotState Capture() => new(_random.State, _holdUntil, _nextPick, _goal, _hasGoal, _lastPos, _stuckSince, _detourUntil);
+
+    public void Restore(AutopilotState state)
+    {
+        _random.State = state.Random;
+        (_holdUntil, _nextPick, _goal, _hasGoal) = (state.HoldUntil, state.NextPick, state.Goal, state.HasGoal);
+        (_lastPos, _stuckSince, _detourUntil) = (state.LastPos, state.StuckSince, state.DetourUntil);
+    }
+
     public void Update()
     {
         var gm = GameManager.Instance;

@@ -37,7 +37,14 @@ public sealed class GameManager : Behaviour, IAwake
     /// <summary>The newest match manager; never cleared by the game, only by a new world.</summary>
     public static GameManager? Instance;
 
-    static GameManager() => StaticResets.Register(static () => Instance = null);
+    /// <summary>Raised as a match starts, before it is set up or draws anything: a replay of the match starts from what stands then.</summary>
+    public static event Action? matchStarting;
+
+    static GameManager() => StaticResets.Register(static () =>
+    {
+        Instance = null;
+        matchStarting = null;
+    });
 
     public Template _leader = null!;
     public Template _playerControllerPrefab = null!;
@@ -107,7 +114,13 @@ public sealed class GameManager : Behaviour, IAwake
     /// <summary>Tears down the last match and sets up a new one.</summary>
     public void PlayGame()
     {
+        matchStarting?.Invoke();
         ClearData();
+        // Numbered afresh, the colliders left (the map's) are found in the same order whatever
+        // the matches before did, as in the match's replay.
+        Physics.Scene.RenumberHandles();
+        // The feed's record is the match's: a map kept from the last match starts it empty, as a new one does.
+        NotificationDialog.Instance?.lines.Clear();
         StartRoutine(SetupGame());
         World.Current.GetService<IAnalyticsService>()?.LogEvent("level_start",
             AnalyticsParameter.Of("player_level", PlayerDataManager.GetLevel()),
@@ -118,7 +131,13 @@ public sealed class GameManager : Behaviour, IAwake
     /// <summary>Ends the current match: every leader group and soldier goes with the container.</summary>
     public void ClearData()
     {
-        if (_spawner != null && _spawner.gameObject.IsAlive) GameObject.Destroy(_spawner.gameObject);
+        if (_spawner != null && _spawner.gameObject.IsAlive)
+        {
+            // Out of the crowd and the physics at once, not at the end of the frame: the next
+            // match's units then take their places as they would in a fresh game.
+            _spawner.gameObject.SetActive(false);
+            GameObject.Destroy(_spawner.gameObject);
+        }
         _spawner = null;
         StopAllRoutines();
         players = new List<Player>();

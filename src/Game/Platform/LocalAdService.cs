@@ -133,6 +133,20 @@ public sealed class LocalAdService : IAdvertisingService, IFrameSystem
 
     public void OnApplicationPause(bool paused) => _paused = paused;
 
+    /// <summary>Where the stand-in stands now (its answers still to be raised are not part of it).</summary>
+    public LocalAdState Capture() => new(_initialised, _loading, _loadLeft, _interstitialReady, _refillLeft, showing, videoLeft, rewardPaid);
+
+    /// <summary>Puts the stand-in back at <paramref name="state"/>; the card follows when the ad on it changes.</summary>
+    public void Restore(LocalAdState state)
+    {
+        (_initialised, _loading, _loadLeft, _interstitialReady, _refillLeft) =
+            (state.Initialised, state.Loading, state.LoadLeft, state.InterstitialReady, state.RefillLeft);
+        (videoLeft, rewardPaid) = (state.VideoLeft, state.RewardPaid);
+        if (showing == state.Showing) return;
+        showing = state.Showing;
+        showChanged.Invoke();
+    }
+
     /// <summary>The user tapped the ad itself.</summary>
     public void Click()
     {

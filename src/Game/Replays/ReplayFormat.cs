@@ -7,7 +7,11 @@ namespace NineBanners.Game.Replays;
 public static class ReplayFormat
 {
     /// <summary>Raised whenever the meaning of a header key or an input line changes.</summary>
-    public const int Version = 1;
+    /// <summary>
+    /// 2: a replay starts at its own match, from the state the header carries. 1 started at the
+    /// session's start and replayed every match before it.
+    /// </summary>
+    public const int Version = 2;
 
     public const string Title = "# Nine Banners replay";
     public const string Extension = ".replay";
@@ -20,17 +24,30 @@ public static class ReplayFormat
     public const string ConfigKey = "config";
     public const string SeedKey = "seed";
     public const string WindowKey = "window";
-    public const string StartKey = "start";
     public const string MapKey = "map";
+    public const string SafeAreaKey = "safe-area";
+    /// <summary>The safe-area value of a match played without one.</summary>
+    public const string NoSafeArea = "none";
     public const string AutoplayKey = "autoplay";
     public const string MatchKey = "match";
     public const string RecordedKey = "recorded";
+    public const string RandomKey = "random";
+    public const string CosmeticKey = "cosmetic";
+    public const string BakeKey = "bake";
+    /// <summary>The bake value of a map laid out after its match started, on the match's stream.</summary>
+    public const string BakeAfter = "after";
+    public const string ClockKey = "clock";
+    public const string FrameKey = "frame";
+    public const string NavigationKey = "navigation";
+    public const string SearchersKey = "searchers";
+    public const string AutopilotKey = "autopilot";
+    public const string AdsKey = "ads";
+    public const string StickKey = "stick";
+    /// <summary>Prefix of the values as they stood at the end of the frame the match started in ("after.clock: ...").</summary>
+    public const string AfterPrefix = "after.";
     public const string ChecksumKey = "checksum";
-    /// <summary>Prefix of the keys that carry the save as the run found it ("save.level: 3").</summary>
+    /// <summary>Prefix of the keys that carry the save as the match found it ("save.level: 3").</summary>
     public const string SavePrefix = "save.";
-
-    /// <summary>The start value of a run that opens on the lobby; a match started at once is "MapN".</summary>
-    public const string LobbyStart = "lobby";
-    /// <summary>The start value of a match started at once on a map drawn from the seed.</summary>
-    public const string PlayStart = "play";
+    /// <summary>Prefix of the save's values that changed by the end of the frame the match started in.</summary>
+    public const string AfterSavePrefix = AfterPrefix + SavePrefix;
 }

@@ -1,4 +1,9 @@
 using System.Globalization;
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Navigation;
+using NineBanners.Engine.Randomness;
+using NineBanners.Game.Match;
+using NineBanners.Game.Platform;
 
 namespace NineBanners.Game.Replays;
 
@@ -21,6 +26,7 @@ public static class ReplayReader
         var header = new List<string> { ReplayFormat.Title };
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var save = new SaveSnapshot();
+        var afterSave = new SaveSnapshot();
         string? checksum = null;
         var next = 1;
         for (; next < lines.Length && checksum == null; next++)
@@ -34,9 +40,12 @@ public static class ReplayReader
                 continue;
             }
             header.Add(line);
-            if (key.StartsWith(ReplayFormat.SavePrefix, StringComparison.Ordinal))
+            var saved = key.StartsWith(ReplayFormat.SavePrefix, StringComparison.Ordinal) ? (save, ReplayFormat.SavePrefix)
+                : key.StartsWith(ReplayFormat.AfterSavePrefix, StringComparison.Ordinal) ? (afterSave, ReplayFormat.AfterSavePrefix)
+                : ((SaveSnapshot, string)?)null;
+            if (saved is var (snapshot, prefix))
             {
-                var fault = save.TryAdd(key[ReplayFormat.SavePrefix.Length..], value);
+                var fault = snapshot.TryAdd(key[prefix.Length..], value);
                 if (fault != null) return Refuse($"line {next + 1}: {fault}", out error);
             }
             else if (!values.TryAdd(key, value))
@@ -48,6 +57,8 @@ public static class ReplayReader
 
         // The format comes first: an older or newer file may lay out its header differently.
         var format = values.GetValueOrDefault(ReplayFormat.FormatKey);
+        if (format == "1")
+            return Refuse($"replay format 1 replays a whole session from its start; this build plays format {ReplayFormat.Version}, which starts at its match", out error);
         if (format != ReplayFormat.Version.ToString(CultureInfo.InvariantCulture))
             return Refuse($"replay format {format ?? "missing"}, this build plays format {ReplayFormat.Version}", out error);
         if (ReplayChecksum.Of(header) != checksum)
@@ -56,44 +67,98 @@ public static class ReplayReader
         if (configFingerprint != null && config != configFingerprint)
             return Refuse($"recorded with configuration {config ?? "missing"}, this build has {configFingerprint}", out error);
 
-        var parsed = Build(values, save, out error);
+        var parsed = Build(values, save, afterSave, out error);
         if (parsed == null) return null;
         body = string.Join('\n', lines.Skip(next));
         return parsed;
     }
 
-    private static ReplayHeader? Build(Dictionary<string, string> values, SaveSnapshot save, out string? error)
+    private static ReplayHeader? Build(Dictionary<string, string> values, SaveSnapshot save, SaveSnapshot afterSave, out string? error)
     {
-        if (!ulong.TryParse(values.GetValueOrDefault(ReplayFormat.SeedKey), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+        var c = CultureInfo.InvariantCulture;
+        var after = ReplayFormat.AfterPrefix;
+        if (!ulong.TryParse(values.GetValueOrDefault(ReplayFormat.SeedKey), NumberStyles.None, c, out var seed))
             return Refuse("the header has no valid seed", out error);
         var window = values.GetValueOrDefault(ReplayFormat.WindowKey) ?? "";
         var x = window.IndexOf('x', StringComparison.Ordinal);
-        if (x <= 0 || !int.TryParse(window.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                   || !int.TryParse(window.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w <= 0 || h <= 0)
+        if (x <= 0 || !int.TryParse(window.AsSpan(0, x), NumberStyles.None, c, out var w)
+                   || !int.TryParse(window.AsSpan(x + 1), NumberStyles.None, c, out var h) || w <= 0 || h <= 0)
             return Refuse($"the header's window needs a size like 540x960, not '{window}'", out error);
-        var start = values.GetValueOrDefault(ReplayFormat.StartKey);
-        if (start is not (ReplayFormat.LobbyStart or ReplayFormat.PlayStart or "Map1" or "Map2" or "Map3" or "Map4"))
-            return Refuse($"the header's start needs lobby, play or Map1..Map4, not '{start}'", out error);
+        if (values.GetValueOrDefault(ReplayFormat.SafeAreaKey) is not { Length: > 0 } safeArea)
+            return Refuse($"the header's {ReplayFormat.SafeAreaKey} needs x,y,w,h in WxH or {ReplayFormat.NoSafeArea}", out error);
         var mapText = values.GetValueOrDefault(ReplayFormat.MapKey) ?? "";
-        var map = mapText.Length == 4 && mapText.StartsWith("Map", StringComparison.Ordinal) ? mapText[3] - '0' : 0;
+        if (mapText is not ("Map1" or "Map2" or "Map3" or "Map4"))
+            return Refuse($"the header's map needs Map1..Map4, not '{mapText}'", out error);
         var autoplay = values.GetValueOrDefault(ReplayFormat.AutoplayKey);
         if (autoplay is not ("yes" or "no")) return Refuse($"the header's autoplay needs yes or no, not '{autoplay}'", out error);
-        if (!int.TryParse(values.GetValueOrDefault(ReplayFormat.MatchKey), NumberStyles.None, CultureInfo.InvariantCulture, out var match) || match < 1)
+        if (!int.TryParse(values.GetValueOrDefault(ReplayFormat.MatchKey), NumberStyles.None, c, out var match) || match < 1)
             return Refuse("the header's match needs a number from 1", out error);
+
+        RandomState? bake = null;
+        var bakeText = values.GetValueOrDefault(ReplayFormat.BakeKey);
+        if (bakeText != ReplayFormat.BakeAfter)
+        {
+            if (!RandomState.TryParse(bakeText, out var bakeState))
+                return Refuse($"the header's {ReplayFormat.BakeKey} needs four groups of eight hex digits or {ReplayFormat.BakeAfter}", out error);
+            bake = bakeState;
+        }
+        if (!Stream(ReplayFormat.RandomKey, out var random, out error) || !Stream(ReplayFormat.CosmeticKey, out var cosmetic, out error)
+            || !Clock(ReplayFormat.ClockKey, out var clock, out error)
+            || !Stream(after + ReplayFormat.RandomKey, out var afterRandom, out error) || !Stream(after + ReplayFormat.CosmeticKey, out var afterCosmetic, out error)
+            || !Clock(after + ReplayFormat.ClockKey, out var afterClock, out error))
+            return null;
+        if (!NavigationTurn.TryParse(values.GetValueOrDefault(ReplayFormat.NavigationKey), out var navigation))
+            return Refuse($"the header's {ReplayFormat.NavigationKey} needs steps=N rotor=N", out error);
+        if (!int.TryParse(values.GetValueOrDefault(ReplayFormat.SearchersKey), NumberStyles.None, c, out var searchers))
+            return Refuse($"the header's {ReplayFormat.SearchersKey} needs a whole number from 0", out error);
+        if (!long.TryParse(values.GetValueOrDefault(after + ReplayFormat.FrameKey), NumberStyles.None, c, out var frame))
+            return Refuse($"the header's {after}{ReplayFormat.FrameKey} needs a whole number from 0", out error);
+        if (!StickState.TryParse(values.GetValueOrDefault(after + ReplayFormat.StickKey), out var stick))
+            return Refuse($"the header's {after}{ReplayFormat.StickKey} needs direction=x,y,z drag=0 or 1", out error);
+        AutopilotState? autopilot = null;
+        if (values.TryGetValue(after + ReplayFormat.AutopilotKey, out var autopilotText))
+        {
+            if (!AutopilotState.TryParse(autopilotText, out var parsed))
+                return Refuse($"the header's {after}{ReplayFormat.AutopilotKey} is not one this build writes", out error);
+            autopilot = parsed;
+        }
+        if ((autopilot != null) != (autoplay == "yes"))
+            return Refuse($"the header's {after}{ReplayFormat.AutopilotKey} line goes with autoplay: yes, and only with it", out error);
+        LocalAdState? ads = null;
+        if (values.TryGetValue(after + ReplayFormat.AdsKey, out var adsText))
+        {
+            if (!LocalAdState.TryParse(adsText, out var parsed))
+                return Refuse($"the header's {after}{ReplayFormat.AdsKey} is not one this build writes", out error);
+            ads = parsed;
+        }
         error = null;
         return new ReplayHeader
         {
             Config = values[ReplayFormat.ConfigKey],
             Seed = seed,
-            WindowWidth = w,
-            WindowHeight = h,
-            Start = start,
-            Map = map,
+            SafeArea = safeArea == ReplayFormat.NoSafeArea ? null : safeArea,
             Autoplay = autoplay == "yes",
             Match = match,
             Recorded = values.GetValueOrDefault(ReplayFormat.RecordedKey) ?? "",
-            Save = save,
+            Start = new MatchStartState(mapText[3] - '0', w, h, random, cosmetic, bake, clock, navigation, searchers, save),
+            Settled = new MatchSettledState(afterRandom, afterCosmetic, afterClock, frame, stick, autopilot, ads, afterSave),
         };
+
+        bool Stream(string key, out RandomState state, out string? fault)
+        {
+            fault = null;
+            if (RandomState.TryParse(values.GetValueOrDefault(key), out state)) return true;
+            fault = $"the header's {key} needs four groups of eight hex digits";
+            return false;
+        }
+
+        bool Clock(string key, out ClockState state, out string? fault)
+        {
+            fault = null;
+            if (ClockState.TryParse(values.GetValueOrDefault(key), out state)) return true;
+            fault = $"the header's {key} is not one this build writes";
+            return false;
+        }
     }
 
     /// <summary>Splits "# key: value"; false for any other line.</summary>

@@ -12,8 +12,8 @@ namespace NineBanners.Game.Replays;
 /// Writes down the human's input as the game takes it, in script lines stamped with the game time
 /// of the frame that takes it: pointer presses, moves and releases (the joystick's drags) in window
 /// pixels, steering keys held as the joystick reads them, key presses (boosters, Escape, Enter) and
-/// typed text. A press and release on one named control with no move between becomes
-/// "click NAME". Played back before the same frames, the lines give the same run.
+/// typed text, and the window's size when it changes. A press and release on one named control
+/// with no move between becomes "click NAME". Played back before the same frames, the lines give the same run.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -23,6 +23,10 @@ public sealed class ReplayRecorder
     private readonly List<(double time, string text)> _lines = new();
     private readonly (Key key, double start, bool pressSeen)?[] _holds;
     private double _frameStart;
+    /// <summary>The window's size as the game last saw it; a change is written as a window line.</summary>
+    private Vec2 _size = EngineCamera.ScreenSize;
+    /// <summary>The start of the frame the match started in; input of that frame or before is not the match's.</summary>
+    private double _matchFrame = double.NegativeInfinity;
     private (double time, Vec2 point, string name)? _pendingPress;
 
     public ReplayRecorder(World world)
@@ -62,6 +66,13 @@ public sealed class ReplayRecorder
     {
         _frameStart = now;
         Attach();
+        // A resize changes where controls lie, so what a recorded press lands on; the replay resizes too.
+        var size = EngineCamera.ScreenSize;
+        if (size != _size)
+        {
+            _size = size;
+            Add(now, string.Create(CultureInfo.InvariantCulture, $"at {Time(now)} window {(int)size.X}x{(int)size.Y}"));
+        }
         if (_keys == null) return;
         for (var i = 0; i < HoldableKeys.Length; i++)
         {
@@ -70,6 +81,20 @@ public sealed class ReplayRecorder
             if (held && open == null) _holds[i] = (HoldableKeys[i], now, false);
             else if (!held && open is { } h) CloseHold(i, h, now);
         }
+    }
+
+    /// <summary>
+    /// Forgets everything recorded so far: a match starts in this frame, and its replay starts
+    /// there. The frame's own input came before the match began (the press that started it), and
+    /// keys still held start again with the next frame.
+    /// </summary>
+    public void Restart()
+    {
+        _lines.Clear();
+        Array.Clear(_holds);
+        _pendingPress = null;
+        _matchFrame = _frameStart;
+        _size = EngineCamera.ScreenSize;
     }
 
     /// <summary>The replay so far: the header, then the input in time order (holds still down end now).</summary>
@@ -81,7 +106,7 @@ public sealed class ReplayRecorder
         var lines = new List<(double time, string text)>(_lines);
         for (var i = 0; i < _holds.Length; i++)
             if (_holds[i] is { } h) lines.Add((h.start, HoldLine(h.key, h.start, _frameStart)));
-        if (_pendingPress is { } p) lines.Add((p.time, PointLine(p.time, "down", p.point)));
+        if (_pendingPress is { } p && p.time > _matchFrame) lines.Add((p.time, PointLine(p.time, "down", p.point)));
         // A stable sort keeps same-frame input in the order it came.
         foreach (var (_, line) in lines.OrderBy(l => l.time)) text.Append(line).Append('\n');
         return text.ToString();
@@ -90,7 +115,7 @@ public sealed class ReplayRecorder
     private void CloseHold(int slot, (Key key, double start, bool pressSeen) hold, double now)
     {
         _holds[slot] = null;
-        _lines.Add((hold.start, HoldLine(hold.key, hold.start, now)));
+        Add(hold.start, HoldLine(hold.key, hold.start, now));
     }
 
     private void OnKey(Key key)
@@ -102,10 +127,15 @@ public sealed class ReplayRecorder
             _holds[i] = h with { pressSeen = true };
             return;
         }
-        if (KeyNames.NameOf(key) is { } name) _lines.Add((_frameStart, $"at {Time(_frameStart)} key {name}"));
+        if (KeyNames.NameOf(key) is { } name) Add(_frameStart, $"at {Time(_frameStart)} key {name}");
     }
 
-    private void OnText(string text) => _lines.Add((_frameStart, $"at {Time(_frameStart)} type {text}"));
+    private void OnText(string text) => Add(_frameStart, $"at {Time(_frameStart)} type {text}");
+
+    private void Add(double time, string line)
+    {
+        if (time > _matchFrame) _lines.Add((time, line));
+    }
 
     private void OnPointer(PointerInput input)
     {
@@ -117,21 +147,21 @@ public sealed class ReplayRecorder
                 FlushPress();
                 var name = ControlUnder(input.position);
                 if (name != null) _pendingPress = (_frameStart, input.position, name);
-                else _lines.Add((_frameStart, PointLine(_frameStart, "down", input.position)));
+                else Add(_frameStart, PointLine(_frameStart, "down", input.position));
                 break;
             case PointerInputKind.Move:
                 FlushPress();
-                _lines.Add((_frameStart, PointLine(_frameStart, "move", input.position)));
+                Add(_frameStart, PointLine(_frameStart, "move", input.position));
                 break;
             case PointerInputKind.Up:
                 if (_pendingPress is { } press && ControlUnder(input.position) == press.name && ClickLands(press.name))
                 {
                     _pendingPress = null;
-                    _lines.Add((_frameStart, $"at {Time(_frameStart)} click {press.name}"));
+                    Add(_frameStart, $"at {Time(_frameStart)} click {press.name}");
                     break;
                 }
                 FlushPress();
-                _lines.Add((_frameStart, PointLine(_frameStart, "up", input.position)));
+                Add(_frameStart, PointLine(_frameStart, "up", input.position));
                 break;
         }
     }
@@ -140,7 +170,7 @@ public sealed class ReplayRecorder
     {
         if (_pendingPress is not { } p) return;
         _pendingPress = null;
-        _lines.Add((p.time, PointLine(p.time, "down", p.point)));
+        Add(p.time, PointLine(p.time, "down", p.point));
     }
 
     /// <summary>A click by name lands at the control's centre; it must find the same control there.</summary>

@@ -4,7 +4,7 @@ using NineBanners.Game.Data;
 namespace NineBanners.Game.Replays;
 
 /// <summary>
-/// The save's values as a run found them: every key the game keeps (progress, boosters,
+/// The save's values as a match found them: every key the game keeps (progress, boosters,
 /// upgrades, skins, nation, name, tutorial, settings, ad counters), by name, as text. A replay
 /// starts from a copy of them in memory, so the real save is never read or written by it.
 /// </summary>
@@ -32,6 +32,22 @@ public sealed class SaveSnapshot
         return snapshot;
     }
 
+    /// <summary>The entries of this snapshot whose values differ from (or are missing in) <paramref name="before"/>.</summary>
+    public SaveSnapshot ChangedSince(SaveSnapshot before)
+    {
+        ArgumentNullException.ThrowIfNull(before);
+        var changes = new SaveSnapshot();
+        foreach (var entry in _entries)
+            if (!before._entries.Contains(entry)) changes._entries.Add(entry);
+        return changes;
+    }
+
+    /// <summary>Writes every entry into <paramref name="store"/>.</summary>
+    public void WriteTo(IKeyValueStore store)
+    {
+        foreach (var (key, value) in _entries) Write(store, key, value);
+    }
+
     /// <summary>Adds one entry read from a header; null when done, else why the entry is refused.</summary>
     public string? TryAdd(string key, string value)
     {
@@ -48,12 +64,16 @@ public sealed class SaveSnapshot
     public MemoryKeyValueStore ToMemoryStore()
     {
         var store = new MemoryKeyValueStore();
-        foreach (var (key, value) in _entries)
-        {
-            if (key == StoreKeys.PlayerName) store.SetString(key, value);
-            else store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
-        }
+        WriteTo(store);
         return store;
+    }
+
+    /// <summary>Writes one entry into a store as the type its key holds.</summary>
+    public static void Write(IKeyValueStore store, string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (key == StoreKeys.PlayerName) store.SetString(key, value);
+        else store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static string[] BuildIntKeys()

@@ -8,7 +8,7 @@ namespace NineBanners.Game.UI;
 /// The kill feed. Each message takes the first hidden line (or a new one after the others),
 /// stays fully visible for 3 s of game time, fades out over about a second and then waits,
 /// hidden, for reuse. Lines are never destroyed, so a reused line keeps its place. Every message
-/// of the run is also kept in <see cref="lines"/>.
+/// of the current match is also kept in <see cref="lines"/>.
 /// </summary>
 public sealed class NotificationDialog : Behaviour, IAwake
 {
@@ -25,7 +25,7 @@ public sealed class NotificationDialog : Behaviour, IAwake
     /// <summary>Every line made so far, in the order they were made.</summary>
     public List<NotificationItem> _items = new();
 
-    /// <summary>Every message of the run, oldest first.</summary>
+    /// <summary>Every message of the current match, oldest first (the match manager empties it as a match starts).</summary>
     public readonly List<string> lines = new();
     public readonly GameEvent<string> onAdded = new();
 

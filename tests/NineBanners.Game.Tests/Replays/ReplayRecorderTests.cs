@@ -46,7 +46,7 @@ public sealed class ReplayRecorderTests
         ui.QueuePointer(PointerInputKind.Down, 1, new Vec2(5, 5));
         Step();
 
-        var lines = recorder.Compose(new ReplayHeader { Config = "x", WindowWidth = 540, WindowHeight = 960 })
+        var lines = recorder.Compose(new ReplayHeader { Config = "x" })
             .Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToList();
         Assert.Equal(5, lines.Count);
         Assert.Equal("at 0.05 hold D 0.5", lines[0]);
@@ -60,5 +60,37 @@ public sealed class ReplayRecorderTests
             var written = double.Parse(line.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
             Assert.Equal(y, (float)(960 - written));
         }
+    }
+
+    [Fact]
+    public void A_match_start_keeps_only_the_input_after_its_frame_and_a_resize_becomes_a_window_line()
+    {
+        Camera.ScreenSize = new Vec2(540, 960);
+        var world = new World(new WorldOptions { Seed = 1 });
+        var keys = KeyboardInput.Of(world);
+        var recorder = new ReplayRecorder(world);
+        var time = 0.0;
+        void Step(Action? during = null)
+        {
+            recorder.BeginFrame(time);
+            world.Tick(Frame);
+            during?.Invoke();
+            time = world.Clock.unscaledTime;
+        }
+
+        Step();
+        keys.QueuePress(Key.Escape);
+        Step();
+        // The press that starts the match comes in the match's own frame, before the match does.
+        keys.QueuePress(Key.Enter);
+        Step(recorder.Restart);
+        keys.QueuePress(Key.Digit2);
+        Camera.ScreenSize = new Vec2(1280, 720);
+        Step();
+        Step();
+
+        var lines = recorder.Compose(new ReplayHeader { Config = "x" })
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToList();
+        Assert.Equal(["at 0.05 window 1280x720", "at 0.05 key 2"], lines);
     }
 }
