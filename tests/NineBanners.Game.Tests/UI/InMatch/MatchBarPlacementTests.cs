@@ -62,6 +62,46 @@ public class MatchBarPlacementTests
     }
 
     [Theory]
+    // window, then the unsafe strips at its left, top, right and bottom in window pixels
+    [InlineData(540, 960, 0, 0, 0, 0)]
+    [InlineData(360, 640, 0, 0, 0, 0)]
+    [InlineData(1280, 720, 0, 0, 0, 0)]
+    [InlineData(1920, 1080, 0, 0, 0, 0)]
+    [InlineData(1024, 768, 0, 0, 0, 0)]
+    [InlineData(540, 960, 0, 60, 0, 40)]
+    [InlineData(1280, 720, 90, 0, 90, 30)]
+    [InlineData(1920, 1080, 0, 70, 120, 0)]
+    public void TheReplayBarKeepsOffTheMatchBarGearFeedAndBoosters(int width, int height, int left, int top, int right, int bottom)
+    {
+        using var screen = new ScreenSize(width, height);
+        using var s = new ScreenStage(bots: 8);
+        UiScreen.safeArea = new Rect(left, bottom, width - left - right, height - top - bottom);
+        s.Play();
+        for (var i = 0; i < 3; i++) s.F.Feed.AddNotification(LongLine);
+        var replay = NineBanners.Game.Content.Screens.ReplayBarScreen.Show();
+        s.F.StepSeconds(1f);
+
+        var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
+        var others = new List<(string what, Rect where)>
+        {
+            ("the gear", Drawn(Find(view.transform, "Settings"))),
+            ("the match bar", Drawn(Find(view.transform, "MatchBar"))),
+        };
+        foreach (var line in s.F.Feed._items) others.Add(("a kill-feed line", Screen(line.GetComponent<RectTransform>()!)));
+        foreach (var button in Named(view.transform, "Button")) others.Add(("a booster", Drawn(button.transform)));
+        var safe = UiScreen.safeArea;
+        var r = Drawn(Find(replay.transform, "Panel"));
+        var label = $"the replay bar at {r} in {width}x{height} with the safe area {safe}";
+        Assert.True(r.xMin >= safe.xMin - 0.5f && r.yMin >= safe.yMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMax <= safe.yMax + 0.5f,
+            $"{label} leaves the safe area");
+        foreach (var (what, where) in others)
+            Assert.False(Overlap(r, where), $"{label} covers {what} at {where}");
+        foreach (var text in replay.gameObject.GetComponentsInChildren<Text>())
+            Assert.True(text.preferredWidth <= text.GetComponent<RectTransform>()!.rect.width + 0.5f, $"\"{text.text}\" is wider than its box in {width}x{height}");
+        GameObject.Destroy(replay.gameObject);
+    }
+
+    [Theory]
     // window, and where on the border the one marker up there wants to sit: "left" just below the top
     // corner (beside the bar), "top" above the bar's middle, "feed" on the right edge beside a kill-feed line
     [InlineData(540, 960, "left")]
