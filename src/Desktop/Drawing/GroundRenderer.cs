@@ -6,8 +6,8 @@ namespace NineBanners.Desktop.Drawing;
 /// <summary>
 /// Draws the ground pictures (the map's land, water and shores) as textured quads at y = 0,
 /// through the ground shader that keeps the water moving. Each quad reaches far past its
-/// picture: there the shader carries the picture's edge out into open sea (land first through a
-/// beach and shallows), so no view shows an empty band or a hard edge beyond the map. Each
+/// picture: there the shader carries the picture's edge, more blurred the farther out, into open
+/// sea (land first through a beach and shallows), so no view shows an empty band or a hard edge beyond the map. Each
 /// picture is uploaded once, and again only when its version changes.
 /// </summary>
 internal sealed unsafe class GroundRenderer : IDisposable
@@ -31,9 +31,6 @@ internal sealed unsafe class GroundRenderer : IDisposable
         if (_shader.IsValid)
         {
             Raylib.BeginShaderMode(_shader.Shader);
-            _shader.Set("time", time);
-            // PERF: a far view skips the wave sums altogether (a branch every pixel takes the same way).
-            _shader.Set("waves", pixelsPerUnit >= WavePixelsPerUnit ? 1f : 0f);
         }
         for (var i = 0; i < grounds.Count; i++)
         {
@@ -45,12 +42,22 @@ internal sealed unsafe class GroundRenderer : IDisposable
             var z0 = g.origin.Y - apron;
             var x1 = g.origin.X + g.size.X + apron;
             var z1 = g.origin.Y + g.size.Y + apron;
-            // Texture coordinates run past 0..1 by the apron's share; the edge texel is clamped.
+            // Texture coordinates run past 0..1 by the apron's share; the shader reads ever smaller
+            // copies of the picture there, so the clamped edge spreads as a blur, not as stripes.
             var u0 = -apron / g.size.X;
             var v0 = -apron / g.size.Y;
             var u1 = 1f + apron / g.size.X;
             var v1 = 1f + apron / g.size.Y;
-            if (_shader.IsValid) _shader.Set("groundSize", new System.Numerics.Vector3(g.size.X, g.size.Y, 0f));
+            if (_shader.IsValid)
+            {
+                // Uniforms go to the program in use, and drawing a batch leaves none in use: bind
+                // the ground's program before setting them, for every picture.
+                _shader.Use();
+                _shader.Set("time", time);
+                // PERF: a far view skips the wave sums altogether (a branch every pixel takes the same way).
+                _shader.Set("waves", pixelsPerUnit >= WavePixelsPerUnit ? 1f : 0f);
+                _shader.Set("groundSize", new System.Numerics.Vector3(g.size.X, g.size.Y, MathF.Log2(MathF.Max(g.width, g.height))));
+            }
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
@@ -90,7 +97,9 @@ internal sealed unsafe class GroundRenderer : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // The smaller copies are read only past the picture's edge, where the land blurs out into the sea.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _uploaded[g] = (texture, g.Version);
         return texture;
