@@ -5,7 +5,8 @@ using NineBanners.Engine.UI;
 namespace NineBanners.Game.UI;
 
 /// <summary>
-/// Keeps the off-screen markers apart. On the name tags' canvas, before the tags place
+/// Keeps the off-screen markers apart, and hands the tags shown over their leaders to a
+/// <see cref="TagStack"/> that keeps those apart. On the name tags' canvas, before the tags place
 /// themselves, it maps every leader's head point once, finds where each marker wants to sit
 /// on the border, and where two would touch moves them apart along the border, keeping their
 /// order around the screen; a group of crowded markers spreads evenly about where its members
@@ -35,25 +36,34 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
     private readonly float[] _scratch = new float[MaxMarkers];
     private readonly int[] _clusterFirst = new int[MaxMarkers];
     private readonly int[] _clusterCount = new int[MaxMarkers];
+    // The tags shown over their leaders, kept apart as the markers are.
+    private readonly TagStack _onScreen = new();
 
     public void OnCanvasUpdate()
     {
         var size = Camera.ScreenSize;
+        var scale = canvas != null ? canvas.scaleFactor : 1f;
         var count = 0;
         var children = transform.childCount;
-        for (var i = 0; i < children && count < MaxMarkers; i++)
+        _onScreen.Begin();
+        for (var i = 0; i < children; i++)
         {
             var info = transform.GetChild(i).gameObject.GetComponent<PlayerInfo>();
             if (info?.player is not { IsAlive: true } player || !info.isActiveAndEnabled) continue;
             var s = info.WorldToScreen(player.transform);
             info.TakeRailPoint(s);
-            if (info.OnScreen(s)) continue;
+            if (info.OnScreen(s))
+            {
+                _onScreen.Add(info, s);
+                continue;
+            }
+            if (count >= MaxMarkers) continue;
             _tags[count] = info;
             _wanted[count] = Perimeter(PlayerInfo.BorderPoint(s, size, out _), size);
             count++;
         }
+        _onScreen.Place(size, scale, World.Current.Clock.unscaledDeltaTime);
         if (count == 0) return;
-        var scale = canvas != null ? canvas.scaleFactor : 1f;
         var gap = spacing * scale;
         var loop = 2f * (size.X + size.Y);
         FindBlocks(size, gap, loop);
