@@ -62,13 +62,19 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
             _wanted[count] = Perimeter(PlayerInfo.BorderPoint(s, size, out _), size);
             count++;
         }
+        PlaceMarkers(size, scale, count);
         _onScreen.Place(size, scale, World.Current.Clock.unscaledDeltaTime);
+    }
+
+    private void PlaceMarkers(Vec2 size, float scale, int count)
+    {
         if (count == 0) return;
         var gap = spacing * scale;
         var loop = 2f * (size.X + size.Y);
         FindBlocks(size, gap, loop);
         if (count < 2 && _blocks == 0)
         {
+            _onScreen.AddObstacle(PlayerInfo.BadgeRect(FromPerimeter(_wanted[0], size), size, scale));
             _tags[0] = null;
             return;
         }
@@ -83,7 +89,9 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
         for (var i = 0; i < count; i++)
         {
             var t = FromUsable(_placed[i]);
-            if (MathF.Abs(t - _wanted[i]) > 0.01f) _tags[i]!.TakeRailPlace(FromPerimeter(t, size));
+            var place = FromPerimeter(t, size);
+            if (MathF.Abs(t - _wanted[i]) > 0.01f) _tags[i]!.TakeRailPlace(place);
+            _onScreen.AddObstacle(PlayerInfo.BadgeRect(place, size, scale));
             _tags[i] = null;
         }
     }

@@ -66,7 +66,7 @@ public static class NameTagTemplate
 
         // The badge sits straight in from the border (placed by the tag), level and on screen: the
         // flag over the army's power. Straight in, markers spaced along the border never overlap.
-        var badge = RectTransform.Create("Badge", marker.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(104, 112));
+        var badge = RectTransform.Create("Badge", marker.transform).Place(Centre, Centre, Vec2.Zero, PlayerInfo.BadgeSize);
         badge.keepOnScreen = true;
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.color = InterfaceStyle.Panel with { a = 0.92f };

@@ -203,15 +203,29 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         var place = BorderPoint(targetPosOnScreen, Camera.ScreenSize, out var a);
         if (_hasRailPlace) place = _railPlace;
         if (_rect != null) _rect.position = place;
-        if (_markerBadge != null)
-        {
-            var size = Camera.ScreenSize;
-            var inX = place.X < 0.5f ? 1f : place.X > size.X - 0.5f ? -1f : 0f;
-            var inY = place.Y < 0.5f ? 1f : place.Y > size.Y - 0.5f ? -1f : 0f;
-            _markerBadge.anchoredPosition = new Vec2(inX, inY) * BadgeInset;
-        }
+        if (_markerBadge != null) _markerBadge.anchoredPosition = Inward(place, Camera.ScreenSize) * BadgeInset;
         // a is in radians: the arrow turns by a x 57.29578 degrees about z.
         if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
+    }
+
+    /// <summary>Straight in from the border a marker at <paramref name="place"/> sits on (both ways in a corner).</summary>
+    private static Vec2 Inward(Vec3 place, Vec2 size) => new(
+        place.X < 0.5f ? 1f : place.X > size.X - 0.5f ? -1f : 0f,
+        place.Y < 0.5f ? 1f : place.Y > size.Y - 0.5f ? -1f : 0f);
+
+    /// <summary>The badge's size, in canvas units, as the template makes it.</summary>
+    public static readonly Vec2 BadgeSize = new(104f, 112f);
+
+    /// <summary>
+    /// The screen rectangle of the badge of a marker at <paramref name="place"/> on a <paramref name="size"/>
+    /// screen whose canvas has <paramref name="scale"/> pixels a unit, kept on screen as the badge is.
+    /// </summary>
+    internal static Rect BadgeRect(Vec3 place, Vec2 size, float scale)
+    {
+        var centre = new Vec2(place.X, place.Y) + Inward(place, size) * BadgeInset * scale;
+        var half = BadgeSize * 0.5f * scale;
+        centre = Vec2.Clamp(centre, half, Vec2.Max(half, size - half));
+        return new Rect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f);
     }
 
     /// <summary>

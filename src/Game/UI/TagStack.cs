@@ -1,4 +1,5 @@
 using NineBanners.Engine.Core;
+using NineBanners.Engine.UI;
 
 namespace NineBanners.Game.UI;
 
@@ -9,7 +10,8 @@ namespace NineBanners.Game.UI;
 /// upward. The order is the human's tag first, then from the lowest wanted place up, and two
 /// tags swap only when the wanted places differ by more than <see cref="SwapMargin"/>; a tag once
 /// pushed stays pushed until it is clear by <see cref="ClearMargin"/>. The push then glides, so
-/// no tag jitters or jumps from frame to frame. Fixed arrays, no allocation per frame.
+/// no tag jitters or jumps from frame to frame. Tags also step aside from the off-screen markers'
+/// badges. Fixed arrays, no allocation per frame.
 /// </summary>
 internal sealed class TagStack
 {
@@ -35,12 +37,24 @@ internal sealed class TagStack
     private readonly float[] _y0 = new float[MaxTags];
     private readonly float[] _height = new float[MaxTags];
     private readonly float[] _placed = new float[MaxTags];
+    // The tag's own wanted bottom before it stepped aside from a badge.
+    private readonly float[] _wantedY = new float[MaxTags];
     private int _count;
+    // The off-screen markers' badges, in screen pixels: tags step aside from them.
+    private readonly Rect[] _obstacles = new Rect[MaxTags];
+    private int _obstacleCount;
 
     /// <summary>Starts a frame: every tag is unseen until it is added again.</summary>
     public void Begin()
     {
         for (var i = 0; i < _count; i++) _seen[i] = false;
+        _obstacleCount = 0;
+    }
+
+    /// <summary>A marker's badge this frame, in screen pixels: tags keep off it.</summary>
+    public void AddObstacle(Rect badge)
+    {
+        if (_obstacleCount < _obstacles.Length) _obstacles[_obstacleCount++] = badge;
     }
 
     /// <summary>A tag shown over its leader this frame, at the head point <paramref name="head"/> on the screen.</summary>
@@ -80,7 +94,8 @@ internal sealed class TagStack
             else if (_x1[i] > size.X - side) shift = size.X - side - _x1[i];
             _x0[i] += shift;
             _x1[i] += shift;
-            _shift[i] = shift;
+            _wantedY[i] = _y0[i];
+            _shift[i] = shift + StepAside(i, size, gap);
         }
         var clear = ClearMargin * scale;
         for (var i = 0; i < _count; i++)
@@ -103,7 +118,7 @@ internal sealed class TagStack
                 if (!moved) break;
             }
             _placed[i] = y;
-            var target = y - _y0[i];
+            var target = y - _wantedY[i];
             _pushed[i] = target > 0.5f;
             // A glide, so a push that starts or ends is seen as a slide.
             var k = 1f - MathF.Exp(-Glide * MathF.Max(dt, 0f));
@@ -111,6 +126,35 @@ internal sealed class TagStack
             if (MathF.Abs(target - _shown[i]) < 0.25f) _shown[i] = target;
             _tags[i]!.TakeStackOffset(new Vec2(_shift[i], _shown[i]) / scale);
         }
+    }
+
+    // Moves tag i off the badges it would touch: in from a side edge's badge, down from a top
+    // one, up from a bottom one. Each move is zero at touching, so a tag slides, never hops.
+    // Returns the sideways part; the rest goes into the tag's wanted bottom.
+    private float StepAside(int i, Vec2 size, float gap)
+    {
+        var moved = 0f;
+        for (var k = 0; k < _obstacleCount; k++)
+        {
+            var b = _obstacles[k];
+            var bottom = _y0[i];
+            var top = bottom + _height[i];
+            if (_x1[i] + gap <= b.xMin || b.xMax + gap <= _x0[i] || top + gap <= b.yMin || b.yMax + gap <= bottom) continue;
+            var toSide = MathF.Min(b.xMin, size.X - b.xMax);
+            var toEnd = MathF.Min(b.yMin, size.Y - b.yMax);
+            if (toSide <= toEnd)
+            {
+                var dx = b.center.X < size.X * 0.5f ? b.xMax + gap - _x0[i] : b.xMin - gap - _x1[i];
+                _x0[i] += dx;
+                _x1[i] += dx;
+                moved += dx;
+            }
+            else
+            {
+                _y0[i] = b.center.Y > size.Y * 0.5f ? b.yMin - gap - _height[i] : b.yMax + gap;
+            }
+        }
+        return moved;
     }
 
     // Drops the tags not added this frame, keeping the others' order.

@@ -58,7 +58,7 @@ public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
         // room to spare falls below the last row.
         content.anchorMin = content.anchorMax = new Vec2(0.5f, 1f);
         content.pivot = new Vec2(0.5f, 1f);
-        content.anchoredPosition = new Vec2(0f, -margin);
+        content.anchoredPosition = new Vec2(0f, -margin * scale);
         content.transform.localScale = new Vec3(scale, scale, 1f);
         if (shape == _shape) return;
         _shape = shape;
