@@ -54,7 +54,7 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
             info.TakeRailPoint(s);
             if (info.OnScreen(s))
             {
-                _onScreen.Add(info, s);
+                _onScreen.Add(info, s, scale);
                 continue;
             }
             if (count >= MaxMarkers) continue;

@@ -148,6 +148,9 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         _hasRailPlace = true;
     }
 
+    /// <summary>The offset the tag stack last handed over and the tag has not yet used, in canvas units.</summary>
+    internal Vec2 pendingStackOffset => _hasStackOffset ? _stackOffset : Vec2.Zero;
+
     /// <summary>The tag stack moved this tag from its wanted place to keep it clear of the others.</summary>
     internal void TakeStackOffset(Vec2 offset)
     {
@@ -156,12 +159,13 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     }
 
     /// <summary>
-    /// Where the tag wants to be with its head point at <paramref name="head"/>: its left and right,
-    /// its bottom (the pointer's tip) and its height, in screen pixels.
+    /// Where the tag wants to be with its head point at <paramref name="head"/> on a canvas of
+    /// <paramref name="canvasScale"/> pixels a unit: its left and right, its bottom (the pointer's
+    /// tip) and its height, in screen pixels.
     /// </summary>
-    internal void TagExtent(Vec3 head, out float left, out float right, out float bottom, out float height)
+    internal void TagExtent(Vec3 head, float canvasScale, out float left, out float right, out float bottom, out float height)
     {
-        var scale = (_canvasRect?.GetComponent<Canvas>() is { } canvas ? canvas.scaleFactor : 1f) * BodyScale();
+        var scale = canvasScale * BodyScale();
         var pill = _tagPill != null ? _tagPill.rect : default;
         var halfWidth = pill.width * 0.5f * scale;
         left = head.X - halfWidth;

@@ -57,8 +57,11 @@ internal sealed class TagStack
         if (_obstacleCount < _obstacles.Length) _obstacles[_obstacleCount++] = badge;
     }
 
-    /// <summary>A tag shown over its leader this frame, at the head point <paramref name="head"/> on the screen.</summary>
-    public void Add(PlayerInfo tag, Vec3 head)
+    /// <summary>
+    /// A tag shown over its leader this frame, at the head point <paramref name="head"/> on the
+    /// screen, on a canvas of <paramref name="scale"/> pixels a unit.
+    /// </summary>
+    public void Add(PlayerInfo tag, Vec3 head, float scale)
     {
         var i = IndexOf(tag);
         if (i < 0)
@@ -70,7 +73,7 @@ internal sealed class TagStack
             _shown[i] = 0f;
         }
         _seen[i] = true;
-        tag.TagExtent(head, out _x0[i], out _x1[i], out _y0[i], out _height[i]);
+        tag.TagExtent(head, scale, out _x0[i], out _x1[i], out _y0[i], out _height[i]);
     }
 
     /// <summary>

@@ -63,6 +63,56 @@ public class TagStackTests
             Assert.True(list.Max(p => Vec2.Distance(p, list[^1])) < 2.5f, $"{t.player!.playerName}'s tag still moves while the leaders stand still: {string.Join(" ", list.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}");
     }
 
+    public static TheoryData<float[], float[], bool[]> Placements => new()
+    {
+        // heads (x, y pairs, screen pixels on 540x960), badges (x, y, w, h), which tags move
+        { [270, 500, 270, 500], [], [false, true] },              // one place: the second makes way
+        { [270, 500, 270, 480], [], [true, false] },              // the lower one keeps its place
+        { [270, 500, 400, 500], [], [false, true] },              // overlapping sideways
+        { [100, 500, 440, 500], [], [false, false] },             // apart: both stay
+        { [10, 500], [], [true] },                                // over the left edge: moved on screen
+        { [90, 500], [0, 480, 104, 112], [true] },                // over a left marker's badge
+        { [270, 900], [218, 848, 104, 112], [true] },             // over a top marker's badge
+        { [270, 60], [218, 0, 104, 112], [true] },                // over a bottom marker's badge
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void TagsThatWouldTouchArePlacedApart(float[] heads, float[] badges, bool[] moves)
+    {
+        using var w = new InterfaceWorld(540, 960);
+        var tags = new List<PlayerInfo>();
+        for (var i = 0; i < heads.Length / 2; i++)
+        {
+            var tag = NameTagTemplate.Template.Instantiate(w.Canvas.transform);
+            tag._playerNameTxt!.text = "Commander";
+            tags.Add(tag);
+        }
+        w.Step();
+        var scale = w.Canvas.scaleFactor;
+        var stack = new TagStack();
+        stack.Begin();
+        for (var i = 0; i < tags.Count; i++) stack.Add(tags[i], new Vec3(heads[2 * i], heads[2 * i + 1], 50f), scale);
+        var boxes = new List<Rect>();
+        for (var b = 0; b < badges.Length; b += 4) boxes.Add(new Rect(badges[b], badges[b + 1], badges[b + 2], badges[b + 3]));
+        foreach (var box in boxes) stack.AddObstacle(box);
+        // Long enough for every glide to arrive.
+        stack.Place(Camera.ScreenSize, scale, 10f);
+
+        var placed = new List<Rect>();
+        for (var i = 0; i < tags.Count; i++)
+        {
+            tags[i].TagExtent(new Vec3(heads[2 * i], heads[2 * i + 1], 50f), scale, out var left, out var right, out var bottom, out var height);
+            var moved = tags[i].pendingStackOffset * scale;
+            var r = new Rect(left + moved.X, bottom + moved.Y, right - left, height);
+            Assert.True(moved.Length() > 0.5f == moves[i], $"tag {i} at {r} moved by {moved}");
+            Assert.True(r.xMin >= 0f && r.xMax <= 540f, $"tag {i} at {r} leaves the screen");
+            foreach (var box in boxes) Assert.False(Overlap(r, box), $"tag {i} at {r} covers the badge at {box}");
+            foreach (var other in placed) Assert.False(Overlap(r, other), $"tag {i} at {r} covers the tag at {other}");
+            placed.Add(r);
+        }
+    }
+
     private static Rect Pill(PlayerInfo t)
     {
         Span<Vec2> corners = stackalloc Vec2[4];
