@@ -170,7 +170,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         var halfWidth = pill.width * 0.5f * scale;
         left = head.X - halfWidth;
         right = head.X + halfWidth;
-        bottom = head.Y + Lift(_player?.leader?.countArmy ?? 0) * scale / BodyScale();
+        bottom = head.Y + Lift(_player?.leader?.countArmy ?? 0) * canvasScale;
         height = (PillRise + pill.height) * scale;
     }
 
