@@ -42,17 +42,22 @@ internal static class GroundShader
         const vec3 shallow = vec3(0.573, 0.902, 0.831);
         const vec3 turquoise = vec3(0.271, 0.761, 0.816);
         const vec3 deep = vec3(0.18, 0.51, 0.769);
+        // Past this many units out (the widest coast wander included) both the coast and the sea are deep.
+        const float FarOut = 36.0;
         void main()
         {
             vec2 past = max(max(-fragTexCoord, fragTexCoord - 1.0), 0.0) * groundSize.xy;
             float out_ = length(past);
             // On the picture: its full detail. Past it: the clamped edge read from ever smaller
             // copies, a blur about half as wide as the distance out, so it spreads instead of streaking.
-            float texelsPerUnit = float(textureSize(texture0, 0).x) / groundSize.x;
-            float lod = out_ > 0.0 ? min(log2(1.0 + 0.6 * out_ * texelsPerUnit), groundSize.z) : 0.0;
-            vec4 texel = textureLod(texture0, fragTexCoord, lod) * colDiffuse * fragColor;
-            if (out_ > 0.0)
+            // PERF: far enough out every edge has become deep sea, and the picture is not read at all.
+            vec4 texel = vec4(deep, 1.0);
+            if (out_ <= 0.0) texel = textureLod(texture0, fragTexCoord, 0.0) * colDiffuse * fragColor;
+            else if (out_ < FarOut)
             {
+                float texelsPerUnit = float(textureSize(texture0, 0).x) / groundSize.x;
+                float lod = min(log2(1.0 + 0.6 * out_ * texelsPerUnit), groundSize.z);
+                texel = textureLod(texture0, fragTexCoord, lod) * colDiffuse * fragColor;
                 // The coast past a land edge wanders a little, so the map does not end in a ruled line;
                 // the wander fades in from the edge, which stays where the picture ends.
                 vec2 w = fragWorld;
