@@ -33,10 +33,11 @@ internal static class GroundShader
         in vec4 fragColor;
         in vec2 fragWorld;
         uniform sampler2D texture0;
+        uniform sampler2D blurred; // the picture shrunk and averaged, for past its edge
         uniform vec4 colDiffuse;
         uniform float time;
         uniform float waves;
-        uniform vec3 groundSize; // world width, depth, and the picture's last mipmap level
+        uniform vec3 groundSize; // world width and depth
         out vec4 finalColor;
         const vec3 sand = vec3(0.933, 0.875, 0.651);
         const vec3 shallow = vec3(0.573, 0.902, 0.831);
@@ -48,16 +49,16 @@ internal static class GroundShader
         {
             vec2 past = max(max(-fragTexCoord, fragTexCoord - 1.0), 0.0) * groundSize.xy;
             float out_ = length(past);
-            // On the picture: its full detail. Past it: the clamped edge read from ever smaller
-            // copies, a blur about half as wide as the distance out, so it spreads instead of streaking.
-            // PERF: far enough out every edge has become deep sea, and the picture is not read at all.
+            // On the picture: its full detail. Past it: the clamped edge, sharp at the edge and within
+            // a unit or two out read from a small blurred copy, so it spreads instead of streaking.
+            // PERF: far enough out every edge has become deep sea and nothing is read.
             vec4 texel = vec4(deep, 1.0);
-            if (out_ <= 0.0) texel = textureLod(texture0, fragTexCoord, 0.0) * colDiffuse * fragColor;
+            if (out_ <= 0.0) texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             else if (out_ < FarOut)
             {
-                float texelsPerUnit = float(textureSize(texture0, 0).x) / groundSize.x;
-                float lod = min(log2(1.0 + 0.6 * out_ * texelsPerUnit), groundSize.z);
-                texel = textureLod(texture0, fragTexCoord, lod) * colDiffuse * fragColor;
+                vec4 sharp = texture(texture0, fragTexCoord);
+                vec4 soft = texture(blurred, fragTexCoord);
+                texel = mix(sharp, soft, smoothstep(0.0, 1.5, out_)) * colDiffuse * fragColor;
                 // The coast past a land edge wanders a little, so the map does not end in a ruled line;
                 // the wander fades in from the edge, which stays where the picture ends.
                 vec2 w = fragWorld;
