@@ -69,8 +69,10 @@ internal static class GroundShader
                 coast = mix(coast, shallow, smoothstep(3.0, 6.0, d));
                 coast = mix(coast, turquoise, smoothstep(6.0, 14.0, d));
                 coast = mix(coast, deep, smoothstep(10.0, 34.0, d));
-                // Water: straight on, deepening, never paler than it was at the edge.
-                vec3 sea = mix(texel.rgb, deep, smoothstep(0.0, 26.0, out_));
+                // Water: straight on, pale shallows darkening to turquoise as the coast's do, then
+                // deepening; never paler than it was at the edge.
+                vec3 sea = mix(texel.rgb, min(texel.rgb, turquoise), smoothstep(0.0, 8.0, out_));
+                sea = mix(sea, deep, smoothstep(6.0, 30.0, out_));
                 float edgeIsWater = smoothstep(0.06, 0.2, texel.b - texel.r);
                 texel.rgb = mix(coast, sea, edgeIsWater);
             }
