@@ -28,6 +28,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void Set(string uniform, Vector3 value) => Rlgl.SetUniform(Location(uniform), &value, (int)ShaderUniformDataType.Vec3, 1);
 
+    /// <summary>A texture for a sampler besides texture0; raylib binds it for the next batch drawn.</summary>
+    public void Set(string uniform, Texture2D texture) => Raylib.SetShaderValueTexture(Shader, Location(uniform), texture);
+
     /// <summary>A System.Numerics matrix (row vectors); GLSL gets it for column vectors.</summary>
     public void Set(string uniform, Matrix4x4 value) => Rlgl.SetUniformMatrix(Location(uniform), Matrix4x4.Transpose(value));
 

@@ -5,7 +5,8 @@ using NineBanners.Engine.UI;
 namespace NineBanners.Game.UI;
 
 /// <summary>
-/// Keeps the off-screen markers apart. On the name tags' canvas, before the tags place
+/// Keeps the off-screen markers apart, and hands the tags shown over their leaders to a
+/// <see cref="TagStack"/> that keeps those apart. On the name tags' canvas, before the tags place
 /// themselves, it maps every leader's head point once, finds where each marker wants to sit
 /// on the border, and where two would touch moves them apart along the border, keeping their
 /// order around the screen; a group of crowded markers spreads evenly about where its members
@@ -35,30 +36,45 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
     private readonly float[] _scratch = new float[MaxMarkers];
     private readonly int[] _clusterFirst = new int[MaxMarkers];
     private readonly int[] _clusterCount = new int[MaxMarkers];
+    // The tags shown over their leaders, kept apart as the markers are.
+    private readonly TagStack _onScreen = new();
 
     public void OnCanvasUpdate()
     {
         var size = Camera.ScreenSize;
+        var scale = canvas != null ? canvas.scaleFactor : 1f;
         var count = 0;
         var children = transform.childCount;
-        for (var i = 0; i < children && count < MaxMarkers; i++)
+        _onScreen.Begin();
+        for (var i = 0; i < children; i++)
         {
             var info = transform.GetChild(i).gameObject.GetComponent<PlayerInfo>();
             if (info?.player is not { IsAlive: true } player || !info.isActiveAndEnabled) continue;
             var s = info.WorldToScreen(player.transform);
             info.TakeRailPoint(s);
-            if (info.OnScreen(s)) continue;
+            if (info.OnScreen(s))
+            {
+                _onScreen.Add(info, s, scale);
+                continue;
+            }
+            if (count >= MaxMarkers) continue;
             _tags[count] = info;
             _wanted[count] = Perimeter(PlayerInfo.BorderPoint(s, size, out _), size);
             count++;
         }
+        PlaceMarkers(size, scale, count);
+        _onScreen.Place(size, scale, World.Current.Clock.unscaledDeltaTime);
+    }
+
+    private void PlaceMarkers(Vec2 size, float scale, int count)
+    {
         if (count == 0) return;
-        var scale = canvas != null ? canvas.scaleFactor : 1f;
         var gap = spacing * scale;
         var loop = 2f * (size.X + size.Y);
         FindBlocks(size, gap, loop);
         if (count < 2 && _blocks == 0)
         {
+            _onScreen.AddObstacle(PlayerInfo.BadgeRect(FromPerimeter(_wanted[0], size), size, scale));
             _tags[0] = null;
             return;
         }
@@ -68,12 +84,14 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
         else loop = usable;
         // The wanted places with the blocked stretches cut out of the border.
         for (var i = 0; i < count; i++) _scratch[i] = ToUsable(_wanted[i]);
-        if (count >= 2) Spread(_scratch, _placed, count, gap, loop, _order, _clusterStart, _clusterFirst, _clusterCount);
+        if (count >= 2) BorderSpread.Spread(_scratch, _placed, count, gap, loop, _order, _clusterStart, _clusterFirst, _clusterCount);
         else _placed[0] = ((_scratch[0] % loop) + loop) % loop;
         for (var i = 0; i < count; i++)
         {
             var t = FromUsable(_placed[i]);
-            if (MathF.Abs(t - _wanted[i]) > 0.01f) _tags[i]!.TakeRailPlace(FromPerimeter(t, size));
+            var place = FromPerimeter(t, size);
+            if (MathF.Abs(t - _wanted[i]) > 0.01f) _tags[i]!.TakeRailPlace(place);
+            _onScreen.AddObstacle(PlayerInfo.BadgeRect(place, size, scale));
             _tags[i] = null;
         }
     }
@@ -197,78 +215,6 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
             t += _blockLength[b];
         }
         return t;
-    }
-
-    /// <summary>
-    /// Places <paramref name="count"/> points of a loop of length <paramref name="loop"/> at least
-    /// <paramref name="gap"/> apart (less when they do not fit), in their order around the loop,
-    /// each crowded group centred on the mean of its wanted places. The loop is cut at the widest
-    /// empty stretch, so a group may lie across the loop's start.
-    /// </summary>
-    public static void Spread(float[] wanted, float[] placed, int count, float gap, float loop,
-        int[] order, float[] clusterStart, int[] clusterFirst, int[] clusterCount)
-    {
-        for (var i = 0; i < count; i++) order[i] = i;
-        // Insertion sort by place: a handful of markers, no allocation.
-        for (var i = 1; i < count; i++)
-        {
-            var k = order[i];
-            var j = i - 1;
-            while (j >= 0 && wanted[order[j]] > wanted[k])
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = k;
-        }
-        gap = MathF.Min(gap, loop / count);
-        // Start after the widest empty stretch, so no group wraps.
-        var cut = 0;
-        var widest = -1f;
-        for (var i = 0; i < count; i++)
-        {
-            var here = wanted[order[i]];
-            var before = wanted[order[(i + count - 1) % count]];
-            var empty = i == 0 ? here + loop - before : here - before;
-            if (empty > widest)
-            {
-                widest = empty;
-                cut = i;
-            }
-        }
-        var origin = wanted[order[cut]];
-        var clusters = 0;
-        for (var n = 0; n < count; n++)
-        {
-            var k = order[(cut + n) % count];
-            var t = wanted[k] - origin;
-            if (t < 0f) t += loop;
-            placed[k] = t;
-            clusterFirst[clusters] = n;
-            clusterCount[clusters] = 1;
-            clusterStart[clusters] = t;
-            clusters++;
-            // Merge with the group before while they overlap; the merged group centres on its members' mean.
-            while (clusters > 1)
-            {
-                var last = clusters - 1;
-                var before = last - 1;
-                if (clusterStart[before] + clusterCount[before] * gap <= clusterStart[last]) break;
-                var total = clusterCount[before] + clusterCount[last];
-                var sum = 0f;
-                for (var m = 0; m < total; m++) sum += placed[order[(cut + clusterFirst[before] + m) % count]];
-                clusterCount[before] = total;
-                clusterStart[before] = sum / total - (total - 1) * gap * 0.5f;
-                clusters--;
-            }
-        }
-        for (var c = 0; c < clusters; c++)
-        for (var m = 0; m < clusterCount[c]; m++)
-        {
-            var k = order[(cut + clusterFirst[c] + m) % count];
-            var t = clusterStart[c] + m * gap + origin;
-            placed[k] = ((t % loop) + loop) % loop;
-        }
     }
 
     /// <summary>A border point as a distance along the border: from the bottom-left corner right, up, left and down.</summary>

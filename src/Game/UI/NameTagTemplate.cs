@@ -30,7 +30,7 @@ public static class NameTagTemplate
         pointerImage.sprite = ShapeSprites.Arrow;
         pointerImage.color = InterfaceStyle.Panel;
 
-        var pill = RectTransform.Create("Pill", tag.transform).Place(Centre, new Vec2(0.5f, 0f), new Vec2(0, 15), Vec2.Zero);
+        var pill = RectTransform.Create("Pill", tag.transform).Place(Centre, new Vec2(0.5f, 0f), new Vec2(0, PlayerInfo.PillRise), Vec2.Zero);
         var pillImage = pill.gameObject.AddComponent<Image>();
         pillImage.color = InterfaceStyle.Panel;
         pillImage.cornerRadius = 26f;
@@ -66,7 +66,7 @@ public static class NameTagTemplate
 
         // The badge sits straight in from the border (placed by the tag), level and on screen: the
         // flag over the army's power. Straight in, markers spaced along the border never overlap.
-        var badge = RectTransform.Create("Badge", marker.transform).Place(Centre, Centre, Vec2.Zero, new Vec2(104, 112));
+        var badge = RectTransform.Create("Badge", marker.transform).Place(Centre, Centre, Vec2.Zero, PlayerInfo.BadgeSize);
         badge.keepOnScreen = true;
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.color = InterfaceStyle.Panel with { a = 0.92f };
@@ -90,6 +90,7 @@ public static class NameTagTemplate
         info._nationSprites = FlagSprites.Plain.ToArray();
         info.UiRotational = turn.transform;
         info._tagBody = tag;
+        info._tagPill = pill;
         info.canvasGroups = [tagGroup, markerGroup];
         return go;
     }

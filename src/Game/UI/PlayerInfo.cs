@@ -49,7 +49,15 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     /// <summary>The tag's size on a screen wider than tall, where it would otherwise cover more of the map.</summary>
     public const float WideScale = 0.8f;
 
+    /// <summary>Set on the template: the tag's pill (flag and name), sized by its layout.</summary>
+    public RectTransform? _tagPill;
+    /// <summary>The pill's bottom over the body's centre, in the body's units (the pointer fills the gap).</summary>
+    public const float PillRise = 15f;
+
     private RectTransform? _rect;
+    // Handed over by the tag stack: how far this tag is moved from its wanted place, in canvas units.
+    private bool _hasStackOffset;
+    private Vec2 _stackOffset;
     private int _shownPower = int.MinValue;
     // Handed over by the marker rail each frame before this tag's own update: the head point it
     // mapped (so it is mapped once) and, for a marker, the place on the border it was moved to.
@@ -61,6 +69,9 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
     public void Awake() => _rect = GetComponent<RectTransform>();
 
     public Player? player => _player;
+
+    /// <summary>Whether this is the human's own tag (it keeps its place when tags crowd).</summary>
+    public bool isHuman => _player?.playerController != null;
 
     public void SetData(string playerName, int nationIndex, Player player, RectTransform? canvasRect, bool isMainPlayer)
     {
@@ -109,7 +120,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
             SetAlpha(0, 1f);
             SetAlpha(1, 0f);
             if (_rect != null) _rect.position = s;
-            FitBody(_player.leader?.countArmy ?? 0);
+            FitBody(_player.leader?.countArmy ?? 0, _hasStackOffset ? _stackOffset : Vec2.Zero);
         }
         else
         {
@@ -120,6 +131,7 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
             ShowPower(_player.leader?.armyPower ?? 0);
         }
         _hasRailPlace = false;
+        _hasStackOffset = false;
     }
 
     /// <summary>The marker rail maps the head point first; the tag then uses that point instead of mapping again.</summary>
@@ -136,14 +148,47 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         _hasRailPlace = true;
     }
 
+    /// <summary>The offset the tag stack last handed over and the tag has not yet used, in canvas units.</summary>
+    internal Vec2 pendingStackOffset => _hasStackOffset ? _stackOffset : Vec2.Zero;
+
+    /// <summary>The tag stack moved this tag from its wanted place to keep it clear of the others.</summary>
+    internal void TakeStackOffset(Vec2 offset)
+    {
+        _stackOffset = offset;
+        _hasStackOffset = true;
+    }
+
+    /// <summary>
+    /// Where the tag wants to be with its head point at <paramref name="head"/> on a canvas of
+    /// <paramref name="canvasScale"/> pixels a unit: its left and right, its bottom (the pointer's
+    /// tip) and its height, in screen pixels.
+    /// </summary>
+    internal void TagExtent(Vec3 head, float canvasScale, out float left, out float right, out float bottom, out float height)
+    {
+        var scale = canvasScale * BodyScale();
+        var pill = _tagPill != null ? _tagPill.rect : default;
+        var halfWidth = pill.width * 0.5f * scale;
+        left = head.X - halfWidth;
+        right = head.X + halfWidth;
+        bottom = head.Y + Lift(_player?.leader?.countArmy ?? 0) * canvasScale;
+        height = (PillRise + pill.height) * scale;
+    }
+
     // The head point stays the tag's place; its body rises with the army so the soldiers
-    // around the leader stay in sight.
-    private void FitBody(int members)
+    // around the leader stay in sight, and moves as far as the tag stack says.
+    private void FitBody(int members, Vec2 offset)
     {
         if (_tagBody == null) return;
-        _tagBody.anchoredPosition = new Vec2(0f, MathF.Min(MaxLift, LiftPerRootMember * MathF.Sqrt(Math.Max(0, members))));
+        _tagBody.anchoredPosition = new Vec2(offset.X, Lift(members) + offset.Y);
+        _tagBody.transform.localScale = new Vec3(BodyScale());
+    }
+
+    private static float Lift(int members) => MathF.Min(MaxLift, LiftPerRootMember * MathF.Sqrt(Math.Max(0, members)));
+
+    private static float BodyScale()
+    {
         var size = Camera.ScreenSize;
-        _tagBody.transform.localScale = new Vec3(size.X > size.Y ? WideScale : 1f);
+        return size.X > size.Y ? WideScale : 1f;
     }
 
     private void ShowPower(int power)
@@ -162,15 +207,29 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         var place = BorderPoint(targetPosOnScreen, Camera.ScreenSize, out var a);
         if (_hasRailPlace) place = _railPlace;
         if (_rect != null) _rect.position = place;
-        if (_markerBadge != null)
-        {
-            var size = Camera.ScreenSize;
-            var inX = place.X < 0.5f ? 1f : place.X > size.X - 0.5f ? -1f : 0f;
-            var inY = place.Y < 0.5f ? 1f : place.Y > size.Y - 0.5f ? -1f : 0f;
-            _markerBadge.anchoredPosition = new Vec2(inX, inY) * BadgeInset;
-        }
+        if (_markerBadge != null) _markerBadge.anchoredPosition = Inward(place, Camera.ScreenSize) * BadgeInset;
         // a is in radians: the arrow turns by a x 57.29578 degrees about z.
         if (UiRotational != null) UiRotational.localRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, a);
+    }
+
+    /// <summary>Straight in from the border a marker at <paramref name="place"/> sits on (both ways in a corner).</summary>
+    private static Vec2 Inward(Vec3 place, Vec2 size) => new(
+        place.X < 0.5f ? 1f : place.X > size.X - 0.5f ? -1f : 0f,
+        place.Y < 0.5f ? 1f : place.Y > size.Y - 0.5f ? -1f : 0f);
+
+    /// <summary>The badge's size, in canvas units, as the template makes it.</summary>
+    public static readonly Vec2 BadgeSize = new(104f, 112f);
+
+    /// <summary>
+    /// The screen rectangle of the badge of a marker at <paramref name="place"/> on a <paramref name="size"/>
+    /// screen whose canvas has <paramref name="scale"/> pixels a unit, kept on screen as the badge is.
+    /// </summary>
+    internal static Rect BadgeRect(Vec3 place, Vec2 size, float scale)
+    {
+        var centre = new Vec2(place.X, place.Y) + Inward(place, size) * BadgeInset * scale;
+        var half = BadgeSize * 0.5f * scale;
+        centre = Vec2.Clamp(centre, half, Vec2.Max(half, size - half));
+        return new Rect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public class MarkerRailTests
     {
         var n = wanted.Length;
         var placed = new float[n];
-        MarkerRail.Spread(wanted, placed, n, gap, loop, new int[n], new float[n], new int[n], new int[n]);
+        BorderSpread.Spread(wanted, placed, n, gap, loop, new int[n], new float[n], new int[n], new int[n]);
         return placed;
     }
 

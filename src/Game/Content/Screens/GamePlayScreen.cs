@@ -60,6 +60,11 @@ public static class GamePlayScreen
         hint.transform.localScale = new Vec3(0.75f);
         Stick(hint, 0.2f);
         area.hint = hint.gameObject;
+        // The resting stick's ring keeps the markers on the bottom edge off it; the room stays
+        // kept while a drag hides the ring, so the markers do not hop at every touch.
+        var room = UiKit.Element(rect.transform, "StickRoom").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0.5f), new Vec2(0f, 230f),
+            new Vec2(BaseSize * 0.75f, BaseSize * 0.75f));
+        room.gameObject.AddComponent<MarkerKeepOut>();
 
         var stickBase = UiKit.Element(rect.transform, "Base").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize));
         area.knob = Stick(stickBase, 0.85f);

@@ -5,7 +5,8 @@ namespace NineBanners.Game.Content.Sprites;
 
 /// <summary>
 /// The interface's icons: a gold coin beside cash, a star for the level and experience, a gear for the
-/// settings, and a helmet for the collection. The star, gear and helmet are white, to be tinted.
+/// settings, a helmet for the collection and rising chevrons for the upgrades. All but the coin
+/// are white, to be tinted.
 /// </summary>
 public static class IconSprites
 {
@@ -30,7 +31,12 @@ public static class IconSprites
     private static readonly Lazy<Sprite> HelmetSprite = new(() =>
         new PixelPainter(64, 64, Colour.White).Shape(static (u, v) => HelmetShape(u, v), Colour.White).ToSprite("icon_helmet"));
 
+    private static readonly Lazy<Sprite> UpgradeSprite = new(() =>
+        new PixelPainter(64, 64, Colour.White).Shape(static (u, v) => UpgradeShape(u, v), Colour.White).ToSprite("icon_upgrade"));
+
     public static Sprite Coin => CoinSprite.Value;
+    /// <summary>Two chevrons pointing up, a rank rising, white to be tinted.</summary>
+    public static Sprite Upgrade => UpgradeSprite.Value;
     public static Sprite Star => StarSprite.Value;
     public static Sprite Gear => GearSprite.Value;
     public static Sprite Helmet => HelmetSprite.Value;
@@ -56,6 +62,21 @@ public static class IconSprites
         var a = MathF.Atan2(y, x) / (MathF.PI * 2f) * 8f;
         var f = a - MathF.Floor(a);
         return f < 0.45f;
+    }
+
+    // Two thick chevrons, one above the other, pointing up (v runs down the picture).
+    private static bool UpgradeShape(float u, float v) => Chevron(u, v, 0.06f) || Chevron(u, v, 0.44f);
+
+    private static bool Chevron(float u, float v, float top)
+    {
+        const float Thickness = 0.2f;
+        const float Half = 0.44f;
+        const float Rise = 0.34f;
+        var across = MathF.Abs(u - 0.5f);
+        if (across > Half) return false;
+        // The chevron's upper edge falls from its tip to its ends; it is Thickness deep everywhere.
+        var edge = top + Rise * across / Half;
+        return v >= edge && v < edge + Thickness;
     }
 
     // A dome over a brim.

@@ -12,7 +12,7 @@ namespace NineBanners.Game.UI.Lobby;
 /// </summary>
 public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
 {
-    /// <summary>The element holding the header and the rows, centred in the panel and scaled to fit.</summary>
+    /// <summary>The element holding the header and the rows, hung from the panel's top and scaled to fit.</summary>
     public RectTransform? content;
     public RectTransform? header;
     public RectTransform[] rows = [];
@@ -54,6 +54,11 @@ public sealed class LobbyRowsLayout : Behaviour, ICanvasUpdate
         var scale = MathF.Min(1f, MathF.Max(tallFit, wideFit));
         if (shape == _shape && MathF.Abs(scale - _scale) < 0.001f) return;
         _scale = scale;
+        // Hung from the panel's top, so the tabs or title sit right under the top bar and any
+        // room to spare falls below the last row.
+        content.anchorMin = content.anchorMax = new Vec2(0.5f, 1f);
+        content.pivot = new Vec2(0.5f, 1f);
+        content.anchoredPosition = new Vec2(0f, -margin * scale);
         content.transform.localScale = new Vec3(scale, scale, 1f);
         if (shape == _shape) return;
         _shape = shape;

@@ -103,7 +103,8 @@ public class MatchBarPlacementTests
 
     [Theory]
     // window, and where on the border the one marker up there wants to sit: "left" just below the top
-    // corner (beside the bar), "top" above the bar's middle, "feed" on the right edge beside a kill-feed line
+    // corner (beside the bar), "top" above the bar's middle, "feed" on the right edge beside a kill-feed line,
+    // "stick" on the bottom edge under the resting stick's ring (the others crowd the bottom edge too)
     [InlineData(540, 960, "left")]
     [InlineData(540, 960, "top")]
     [InlineData(540, 960, "feed")]
@@ -113,7 +114,9 @@ public class MatchBarPlacementTests
     [InlineData(1280, 720, "feed")]
     [InlineData(1920, 1080, "left")]
     [InlineData(1920, 1080, "feed")]
-    public void NoMarkerSitsUnderTheBarOrOnAKillFeedLine(int width, int height, string wants)
+    [InlineData(540, 960, "stick")]
+    [InlineData(1280, 720, "stick")]
+    public void NoMarkerSitsUnderTheBarOrOnAKillFeedLineOrTheStick(int width, int height, string wants)
     {
         using var screen = new ScreenSize(width, height);
         using var s = new ScreenStage(bots: 8, extra: PlayerInfoTests.CameraRig);
@@ -126,6 +129,8 @@ public class MatchBarPlacementTests
         var room = 16f * rail.canvas!.scaleFactor;
         var keepOff = new List<(string what, Rect where)> { ("the bar", Grown(Drawn(Find(view.transform, "MatchBar")), room)) };
         foreach (var line in s.F.Feed._items) keepOff.Add(("a kill-feed line", Grown(Screen(line.GetComponent<RectTransform>()!), room)));
+        var ring = Drawn(Find(view.transform, "Hint"));
+        keepOff.Add(("the resting stick", Grown(ring, room)));
 
         var human = s.Manager.playerController!.transform.position;
         var bots = s.Manager.players.Select(p => p.leader).OfType<LeaderController>().ToList();
@@ -135,6 +140,7 @@ public class MatchBarPlacementTests
         {
             "left" => new Vec2(0f, height * 0.94f),
             "top" => new Vec2(keepOff[0].where.center.X, height),
+            "stick" => new Vec2(ring.center.X, 0f),
             _ => new Vec2(width, keepOff[2].where.center.Y),
         };
         bots[0].transform.position = Towards(human, goal);

@@ -1,3 +1,6 @@
+using NineBanners.Engine.Core;
+using NineBanners.Engine.Rendering;
+using NineBanners.Engine.UI;
 using NineBanners.Engine.Storage;
 using NineBanners.Game.UI.Controls;
 using NineBanners.Game.UI.Dialogs;
@@ -85,5 +88,36 @@ public class SettingDialogTests
         s.Views.ShowDialog(ViewNames.Setting, null);
         s.F.Step();
         Assert.NotNull(InterfaceControls.Find("setting/GiveUp"));
+    }
+    [Theory]
+    [InlineData(ViewNames.Setting)]
+    [InlineData(ViewNames.Setting2)]
+    public void TheSettingsCardStandsOnADimmedBackdropOverTheWholeMatch(string dialog)
+    {
+        using var s = new ScreenStage(bots: 2, extra: PlayerInfoTests.CameraRig);
+        s.Play();
+        s.Views.ShowDialog(dialog, null);
+        s.F.Step(10);
+        var shown = s.Top<SettingDialog>();
+        var images = new List<Image>();
+        shown.gameObject.GetComponentsInChildren(images);
+        var scrim = images.Single(i => i.gameObject.name == "Scrim");
+        Span<Vec2> corners = stackalloc Vec2[4];
+        scrim.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var size = Camera.ScreenSize;
+        Assert.True(corners[0].X <= 0.5f && corners[0].Y <= 0.5f && corners[2].X >= size.X - 0.5f && corners[2].Y >= size.Y - 0.5f,
+            $"the backdrop {corners[0]}..{corners[2]} does not cover the {size} screen");
+        Assert.True(scrim.color.a >= 0.5f, $"the backdrop is too faint ({scrim.color.a})");
+        // Over the name tags and markers too: they sit on a canvas drawn before the dialogs'.
+        var tags = s.Manager._playerInfoContent!.gameObject.GetComponent<Canvas>()!;
+        Assert.True(RootCanvas(scrim.transform).sortingOrder > tags.sortingOrder);
+    }
+
+    private static Canvas RootCanvas(Transform t)
+    {
+        Canvas? found = null;
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found!;
     }
 }

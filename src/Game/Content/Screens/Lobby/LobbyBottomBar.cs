@@ -45,7 +45,7 @@ public static class LobbyBottomBar
         fit.tallSize = fit.wideSize = new Vec2(1080f, LobbyScreen.BottomBarHeight);
         var buttons = new Button[4];
         string[] captions = ["Shop", "Upgrades", "Battle", "Collection"];
-        Sprite[] icons = [IconSprites.Coin, ShapeSprites.Arrow, IconSprites.Star, IconSprites.Helmet];
+        Sprite[] icons = [IconSprites.Coin, IconSprites.Upgrade, IconSprites.Star, IconSprites.Helmet];
         var x = 0f;
         for (var i = 0; i < buttons.Length; i++)
         {
