@@ -91,6 +91,7 @@ public static class NameTagTemplate
         info.UiRotational = turn.transform;
         info._tagBody = tag;
         info._tagPill = pill;
+        info._tagPointer = pointerImage;
         info.canvasGroups = [tagGroup, markerGroup];
         return go;
     }

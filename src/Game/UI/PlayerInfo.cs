@@ -51,6 +51,8 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
 
     /// <summary>Set on the template: the tag's pill (flag and name), sized by its layout.</summary>
     public RectTransform? _tagPill;
+    /// <summary>The pointer under the pill; hidden while the tag is stacked away from its leader, where it would point at nothing.</summary>
+    public Image? _tagPointer;
     /// <summary>The pill's bottom over the body's centre, in the body's units (the pointer fills the gap).</summary>
     public const float PillRise = 15f;
 
@@ -181,7 +183,12 @@ public sealed class PlayerInfo : Behaviour, IAwake, ICanvasUpdate
         if (_tagBody == null) return;
         _tagBody.anchoredPosition = new Vec2(offset.X, Lift(members) + offset.Y);
         _tagBody.transform.localScale = new Vec3(BodyScale());
+        var pointing = offset.LengthSquared() < PointerReach * PointerReach;
+        if (_tagPointer != null && _tagPointer.enabled != pointing) _tagPointer.enabled = pointing;
     }
+
+    /// <summary>How far, in canvas units, a stacked tag may stand from its own place and still point at its leader.</summary>
+    public const float PointerReach = 6f;
 
     private static float Lift(int members) => MathF.Min(MaxLift, LiftPerRootMember * MathF.Sqrt(Math.Max(0, members)));
 

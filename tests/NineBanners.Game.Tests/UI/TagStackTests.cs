@@ -54,6 +54,9 @@ public class TagStackTests
             for (var j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(a, rects[j].r), $"the tags of {rects[i].t.player!.playerName} at {a} and {rects[j].t.player!.playerName} at {rects[j].r} overlap in {width}x{height}");
         }
+        // A tag stacked away from its leader shows no pointer; the human's, in its own place, points down at its leader.
+        Assert.Contains(rects, x => x.t.player != human.player && !x.t._tagPointer!.enabled);
+        Assert.True(rects.Single(x => x.t.player == human.player).t._tagPointer!.enabled);
         // The human's tag keeps its own place; the others make way above it.
         var mine = rects.Single(x => x.t.player == human.player).r;
         Assert.All(rects.Where(x => x.t.player != human.player), x => Assert.True(x.r.yMin > mine.yMin, "a bot's tag went below the human's"));
