@@ -27,18 +27,26 @@ internal sealed class TagStack
     /// <summary>How fast a push follows its target, per second.</summary>
     public const float Glide = 14f;
 
-    private readonly PlayerInfo?[] _tags = new PlayerInfo?[MaxTags];
-    private readonly bool[] _seen = new bool[MaxTags];
-    private readonly bool[] _pushed = new bool[MaxTags];
-    private readonly float[] _shown = new float[MaxTags];
-    private readonly float[] _shift = new float[MaxTags];
-    private readonly float[] _x0 = new float[MaxTags];
-    private readonly float[] _x1 = new float[MaxTags];
-    private readonly float[] _y0 = new float[MaxTags];
-    private readonly float[] _height = new float[MaxTags];
-    private readonly float[] _placed = new float[MaxTags];
-    // The tag's own wanted bottom before it stepped aside from a badge.
-    private readonly float[] _wantedY = new float[MaxTags];
+    // One tag's state, kept from frame to frame in the stack's order.
+    private struct Slot
+    {
+        public PlayerInfo? Tag;
+        public bool Seen;
+        public bool Pushed;
+        // The push shown (gliding toward the target) and the sideways shift, in pixels.
+        public float Shown;
+        public float Shift;
+        // This frame's extent in screen pixels: left, right, bottom, height.
+        public float X0;
+        public float X1;
+        public float Y0;
+        public float Height;
+        // This frame's placed bottom, and the tag's own wanted bottom before it stepped aside from a badge.
+        public float Placed;
+        public float WantedY;
+    }
+
+    private readonly Slot[] _slots = new Slot[MaxTags];
     private int _count;
     // The off-screen markers' badges, in screen pixels: tags step aside from them.
     private readonly Rect[] _obstacles = new Rect[MaxTags];
@@ -47,7 +55,7 @@ internal sealed class TagStack
     /// <summary>Starts a frame: every tag is unseen until it is added again.</summary>
     public void Begin()
     {
-        for (var i = 0; i < _count; i++) _seen[i] = false;
+        for (var i = 0; i < _count; i++) _slots[i].Seen = false;
         _obstacleCount = 0;
     }
 
@@ -68,12 +76,11 @@ internal sealed class TagStack
         {
             if (_count >= MaxTags) return;
             i = _count++;
-            _tags[i] = tag;
-            _pushed[i] = false;
-            _shown[i] = 0f;
+            _slots[i] = new Slot { Tag = tag };
         }
-        _seen[i] = true;
-        tag.TagExtent(head, scale, out _x0[i], out _x1[i], out _y0[i], out _height[i]);
+        ref var slot = ref _slots[i];
+        slot.Seen = true;
+        tag.TagExtent(head, scale, out slot.X0, out slot.X1, out slot.Y0, out slot.Height);
     }
 
     /// <summary>
@@ -89,72 +96,75 @@ internal sealed class TagStack
         var side = SideMargin * scale;
         for (var i = 0; i < _count; i++)
         {
+            ref var t = ref _slots[i];
             // Sideways only as far as it takes to keep the whole tag on screen.
-            var width = _x1[i] - _x0[i];
+            var width = t.X1 - t.X0;
             var shift = 0f;
-            if (width + 2f * side >= size.X) shift = size.X * 0.5f - (_x0[i] + _x1[i]) * 0.5f;
-            else if (_x0[i] < side) shift = side - _x0[i];
-            else if (_x1[i] > size.X - side) shift = size.X - side - _x1[i];
-            _x0[i] += shift;
-            _x1[i] += shift;
-            _wantedY[i] = _y0[i];
-            _shift[i] = shift + StepAside(i, size, gap);
+            if (width + 2f * side >= size.X) shift = size.X * 0.5f - (t.X0 + t.X1) * 0.5f;
+            else if (t.X0 < side) shift = side - t.X0;
+            else if (t.X1 > size.X - side) shift = size.X - side - t.X1;
+            t.X0 += shift;
+            t.X1 += shift;
+            t.WantedY = t.Y0;
+            t.Shift = shift + StepAside(ref t, size, gap);
         }
         var clear = ClearMargin * scale;
         for (var i = 0; i < _count; i++)
         {
-            var y = _y0[i];
-            var reach = gap + (_pushed[i] ? clear : 0f);
+            ref var t = ref _slots[i];
+            var y = t.Y0;
+            var reach = gap + (t.Pushed ? clear : 0f);
             // Each pass only raises the tag, so it ends within as many passes as tags below it.
             for (var pass = 0; pass <= i; pass++)
             {
                 var moved = false;
                 for (var j = 0; j < i; j++)
                 {
-                    if (_x1[i] + reach <= _x0[j] || _x1[j] + reach <= _x0[i]) continue;
-                    var below = _placed[j];
-                    var top = below + _height[j];
-                    if (y >= top + gap || y + _height[i] + gap <= below) continue;
+                    ref readonly var other = ref _slots[j];
+                    if (t.X1 + reach <= other.X0 || other.X1 + reach <= t.X0) continue;
+                    var below = other.Placed;
+                    var top = below + other.Height;
+                    if (y >= top + gap || y + t.Height + gap <= below) continue;
                     y = top + gap;
                     moved = true;
                 }
                 if (!moved) break;
             }
-            _placed[i] = y;
-            var target = y - _wantedY[i];
-            _pushed[i] = target > 0.5f;
+            t.Placed = y;
+            var target = y - t.WantedY;
+            t.Pushed = target > 0.5f;
             // A glide, so a push that starts or ends is seen as a slide.
             var k = 1f - MathF.Exp(-Glide * MathF.Max(dt, 0f));
-            _shown[i] += (target - _shown[i]) * k;
-            if (MathF.Abs(target - _shown[i]) < 0.25f) _shown[i] = target;
-            _tags[i]!.TakeStackOffset(new Vec2(_shift[i], _shown[i]) / scale);
+            t.Shown += (target - t.Shown) * k;
+            if (MathF.Abs(target - t.Shown) < 0.25f) t.Shown = target;
+            t.Tag!.TakeStackOffset(new Vec2(t.Shift, t.Shown) / scale);
         }
     }
 
-    // Moves tag i off the badges it would touch: in from a side edge's badge, down from a top
+    // Moves a tag off the badges it would touch: in from a side edge's badge, down from a top
     // one, up from a bottom one. Each move is zero at touching, so a tag slides, never hops.
     // Returns the sideways part; the rest goes into the tag's wanted bottom.
-    private float StepAside(int i, Vec2 size, float gap)
+    private float StepAside(ref Slot t, Vec2 size, float gap)
     {
         var moved = 0f;
         for (var k = 0; k < _obstacleCount; k++)
         {
             var b = _obstacles[k];
-            var bottom = _y0[i];
-            var top = bottom + _height[i];
-            if (_x1[i] + gap <= b.xMin || b.xMax + gap <= _x0[i] || top + gap <= b.yMin || b.yMax + gap <= bottom) continue;
+            var bottom = t.Y0;
+            var top = bottom + t.Height;
+            if (t.X1 + gap <= b.xMin || b.xMax + gap <= t.X0 || top + gap <= b.yMin || b.yMax + gap <= bottom) continue;
             var toSide = MathF.Min(b.xMin, size.X - b.xMax);
             var toEnd = MathF.Min(b.yMin, size.Y - b.yMax);
             if (toSide <= toEnd)
             {
-                var dx = b.center.X < size.X * 0.5f ? b.xMax + gap - _x0[i] : b.xMin - gap - _x1[i];
-                _x0[i] += dx;
-                _x1[i] += dx;
+                var dx = b.center.X < size.X * 0.5f ? b.xMax + gap - t.X0 : b.xMin - gap - t.X1;
+                t.X0 += dx;
+                t.X1 += dx;
                 moved += dx;
             }
             else
             {
-                _y0[i] = b.center.Y > size.Y * 0.5f ? b.yMin - gap - _height[i] : b.yMax + gap;
+                t.Y0 = b.center.Y > size.Y * 0.5f ? b.yMin - gap - t.Height : b.yMax + gap;
             }
         }
         return moved;
@@ -166,11 +176,11 @@ internal sealed class TagStack
         var kept = 0;
         for (var i = 0; i < _count; i++)
         {
-            if (!_seen[i]) continue;
-            if (kept != i) Move(i, kept);
+            if (!_slots[i].Seen) continue;
+            if (kept != i) _slots[kept] = _slots[i];
             kept++;
         }
-        for (var i = kept; i < _count; i++) _tags[i] = null;
+        for (var i = kept; i < _count; i++) _slots[i] = default;
         _count = kept;
     }
 
@@ -182,7 +192,7 @@ internal sealed class TagStack
             var j = i;
             while (j > 0 && GoesBefore(j, j - 1, margin))
             {
-                Swap(j, j - 1);
+                (_slots[j], _slots[j - 1]) = (_slots[j - 1], _slots[j]);
                 j--;
             }
         }
@@ -190,42 +200,16 @@ internal sealed class TagStack
 
     private bool GoesBefore(int a, int b, float margin)
     {
-        var mainA = _tags[a]!.isHuman;
-        var mainB = _tags[b]!.isHuman;
+        var mainA = _slots[a].Tag!.isHuman;
+        var mainB = _slots[b].Tag!.isHuman;
         if (mainA != mainB) return mainA;
-        return _y0[a] < _y0[b] - margin;
+        return _slots[a].Y0 < _slots[b].Y0 - margin;
     }
 
     private int IndexOf(PlayerInfo tag)
     {
         for (var i = 0; i < _count; i++)
-            if (ReferenceEquals(_tags[i], tag)) return i;
+            if (ReferenceEquals(_slots[i].Tag, tag)) return i;
         return -1;
-    }
-
-    private void Move(int from, int to)
-    {
-        _tags[to] = _tags[from];
-        _seen[to] = _seen[from];
-        _pushed[to] = _pushed[from];
-        _shown[to] = _shown[from];
-        _shift[to] = _shift[from];
-        _x0[to] = _x0[from];
-        _x1[to] = _x1[from];
-        _y0[to] = _y0[from];
-        _height[to] = _height[from];
-    }
-
-    private void Swap(int a, int b)
-    {
-        (_tags[a], _tags[b]) = (_tags[b], _tags[a]);
-        (_seen[a], _seen[b]) = (_seen[b], _seen[a]);
-        (_pushed[a], _pushed[b]) = (_pushed[b], _pushed[a]);
-        (_shown[a], _shown[b]) = (_shown[b], _shown[a]);
-        (_shift[a], _shift[b]) = (_shift[b], _shift[a]);
-        (_x0[a], _x0[b]) = (_x0[b], _x0[a]);
-        (_x1[a], _x1[b]) = (_x1[b], _x1[a]);
-        (_y0[a], _y0[b]) = (_y0[b], _y0[a]);
-        (_height[a], _height[b]) = (_height[b], _height[a]);
     }
 }
