@@ -35,9 +35,11 @@ public sealed class MemoryProbe
     }
 
     /// <summary>
-    /// One line: the probe's own p99/p50 over the samples, and the correlation of the mean step
-    /// time with the mean probe time over windows of 50 steps (near 1: the steps are slow when
-    /// the machine's memory is).
+    /// One line: the probe's time a hop (its median sample) and its p99/p50 over the samples, and
+    /// the correlation of the mean step time with the mean probe time over windows of 50 steps
+    /// (near 1: the steps are slow when the machine's memory is). The time a hop is the machine's
+    /// memory latency while the figures were taken: a step reads most of its units from memory at
+    /// about that price, so figures taken at different latencies are not of one machine.
     /// </summary>
     public string Describe(double[] steps)
     {
@@ -45,6 +47,7 @@ public sealed class MemoryProbe
         var sorted = _times[..n];
         Array.Sort(sorted);
         var spread = sorted[(int)(n * 0.99)] / sorted[n / 2];
+        var hop = sorted[n / 2] * 1000.0 / HopsPerSample;
         var windows = n / Window;
         var a = new double[windows];
         var b = new double[windows];
@@ -56,7 +59,7 @@ public sealed class MemoryProbe
                 b[w] += _times[i];
             }
         }
-        return $"  machine during these steps: memory probe p99/p50 {spread:0.00}, " +
+        return $"  machine during these steps: memory probe {hop:0} ns a hop, p99/p50 {spread:0.00}, " +
             $"step time against probe time over {Window}-step windows: correlation {Correlation(a, b):0.00}";
     }
 

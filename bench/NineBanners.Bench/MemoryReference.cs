@@ -11,7 +11,7 @@ public static class MemoryReference
 {
     private const int TableSize = 16 << 20;
     private const int Samples = 1500;
-    private const int HopsPerSample = 40_000;
+    public const int HopsPerSample = 40_000;
 
     /// <summary>Returns (p50 in microseconds, p99/p50) of a fixed chase.</summary>
     public static (double p50, double spread) Measure()

@@ -41,7 +41,8 @@ public sealed class StressBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var (chase, noise) = MemoryReference.Measure();
-        output.WriteLine($"memory reference: p99/p50 {noise:0.00} (a fixed 64 MB pointer chase, p50 {chase / 1000:0.00} ms; " +
+        output.WriteLine($"memory reference: p99/p50 {noise:0.00} (a fixed 64 MB pointer chase, p50 {chase / 1000:0.00} ms, " +
+            $"{chase * 1000 / MemoryReference.HopsPerSample:0} ns a hop; " +
             "the spread this machine adds to memory-bound work)");
         var meanPerUnit = new double[Counts.Length];
         // One probe for every size: its table is built once.
