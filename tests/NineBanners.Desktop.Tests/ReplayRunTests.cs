@@ -47,17 +47,8 @@ public sealed class ReplayRunTests
         var valuesBefore = SaveValues(data);
         var saveBefore = SaveBytes(data);
 
-        var headless = temp.Combine("headless.json");
-        result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", headless, "--data-dir", data]);
-        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
-        var window = temp.Combine("window.json");
-        result = GameProcess.RunUnderXvfb(temp, ["--replay", replay, "--report", window, "--data-dir", data, "--mute"]);
-        Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
-
-        var original = Outcome(played);
-        Assert.Contains("\"top\"", original, StringComparison.Ordinal);
-        Assert.Equal(original, Outcome(headless));
-        Assert.Equal(original, Outcome(window));
+        Assert.Contains("\"top\"", Outcome(played), StringComparison.Ordinal);
+        AssertReplaysHeadlessAndInTheWindowTo(temp, replay, data, played);
         // Replays pay out into a copy in memory: the save's bytes and values are as the match left them.
         Assert.Equal(saveBefore, SaveBytes(data));
         var valuesAfter = SaveValues(data);
@@ -106,8 +97,14 @@ public sealed class ReplayRunTests
         Assert.Single(text.Split('\n'), l => l.EndsWith("click setting/GiveUp", StringComparison.Ordinal));
         Assert.Contains("click ad/Close", text, StringComparison.Ordinal);
 
+        AssertReplaysHeadlessAndInTheWindowTo(temp, replay, data, played);
+    }
+
+    /// <summary>Plays <paramref name="replay"/> headless and in the window; both reports give the outcome of the recorded run's.</summary>
+    private static void AssertReplaysHeadlessAndInTheWindowTo(TempFolder temp, string replay, string data, string played)
+    {
         var headless = temp.Combine("headless.json");
-        result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", headless, "--data-dir", data]);
+        var result = GameProcess.Run(temp, ["--replay", replay, "--headless", "--report", headless, "--data-dir", data]);
         Assert.True(result.ExitCode == ExitCodes.Ok, result.Describe());
         var window = temp.Combine("window.json");
         result = GameProcess.RunUnderXvfb(temp, ["--replay", replay, "--report", window, "--data-dir", data, "--mute"]);

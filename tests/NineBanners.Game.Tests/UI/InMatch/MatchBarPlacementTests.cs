@@ -39,20 +39,13 @@ public class MatchBarPlacementTests
         var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
         var bar = view.GetComponentInChildren<MatchBar>()!;
         var chips = new[] { bar.leaders!, bar.power!, bar.cash! };
-        var others = new List<(string what, Rect where)> { ("the gear", Drawn(Find(view.transform, "Settings"))) };
-        foreach (var line in s.F.Feed._items) others.Add(("a kill-feed line", Screen(line.GetComponent<RectTransform>()!)));
-        foreach (var button in Named(view.transform, "Button")) others.Add(("a booster", Drawn(button.transform)));
-        var safe = UiScreen.safeArea;
-        var size = $"{width}x{height} with the safe area {safe}";
+        var others = GearFeedAndBoosters(view, s.F.Feed);
+        var size = $"{width}x{height} with the safe area {UiScreen.safeArea}";
 
         foreach (var chip in chips)
         {
             var r = Drawn(chip.transform);
-            var label = $"the {chip.gameObject.name} chip at {r} in {size}";
-            Assert.True(r.xMin >= safe.xMin - 0.5f && r.yMin >= safe.yMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMax <= safe.yMax + 0.5f,
-                $"{label} leaves the safe area");
-            foreach (var (what, where) in others)
-                Assert.False(Overlap(r, where), $"{label} covers {what} at {where}");
+            AssertInsideSafeAreaAndClear(r, others, $"the {chip.gameObject.name} chip at {r} in {size}");
             var text = chip.label!;
             var box = text.GetComponent<RectTransform>()!.rect;
             Assert.True(text.preferredWidth <= box.width + 0.5f, $"\"{text.text}\" is wider than its box ({text.preferredWidth:0} > {box.width:0}) in {size}");
@@ -82,20 +75,10 @@ public class MatchBarPlacementTests
         s.F.StepSeconds(1f);
 
         var view = s.Views.GetViewByName(ViewNames.Gameplay)!;
-        var others = new List<(string what, Rect where)>
-        {
-            ("the gear", Drawn(Find(view.transform, "Settings"))),
-            ("the match bar", Drawn(Find(view.transform, "MatchBar"))),
-        };
-        foreach (var line in s.F.Feed._items) others.Add(("a kill-feed line", Screen(line.GetComponent<RectTransform>()!)));
-        foreach (var button in Named(view.transform, "Button")) others.Add(("a booster", Drawn(button.transform)));
-        var safe = UiScreen.safeArea;
+        var others = GearFeedAndBoosters(view, s.F.Feed);
+        others.Add(("the match bar", Drawn(Find(view.transform, "MatchBar"))));
         var r = Drawn(Find(replay.transform, "Panel"));
-        var label = $"the replay bar at {r} in {width}x{height} with the safe area {safe}";
-        Assert.True(r.xMin >= safe.xMin - 0.5f && r.yMin >= safe.yMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMax <= safe.yMax + 0.5f,
-            $"{label} leaves the safe area");
-        foreach (var (what, where) in others)
-            Assert.False(Overlap(r, where), $"{label} covers {what} at {where}");
+        AssertInsideSafeAreaAndClear(r, others, $"the replay bar at {r} in {width}x{height} with the safe area {UiScreen.safeArea}");
         foreach (var text in replay.gameObject.GetComponentsInChildren<Text>())
             Assert.True(text.preferredWidth <= text.GetComponent<RectTransform>()!.rect.width + 0.5f, $"\"{text.text}\" is wider than its box in {width}x{height}");
         GameObject.Destroy(replay.gameObject);
@@ -157,6 +140,24 @@ public class MatchBarPlacementTests
             foreach (var (what, where) in keepOff)
                 Assert.False(Overlap(badge, where), $"a marker's badge at {badge} is on or tight against {what} at {where} in {width}x{height}");
         }
+    }
+
+    /// <summary>What a bar must not cover: the gear, each kill-feed line and each booster button, as drawn.</summary>
+    private static List<(string what, Rect where)> GearFeedAndBoosters(Component view, NotificationDialog feed)
+    {
+        var others = new List<(string what, Rect where)> { ("the gear", Drawn(Find(view.transform, "Settings"))) };
+        foreach (var line in feed._items) others.Add(("a kill-feed line", Screen(line.GetComponent<RectTransform>()!)));
+        foreach (var button in Named(view.transform, "Button")) others.Add(("a booster", Drawn(button.transform)));
+        return others;
+    }
+
+    private static void AssertInsideSafeAreaAndClear(Rect r, List<(string what, Rect where)> others, string label)
+    {
+        var safe = UiScreen.safeArea;
+        Assert.True(r.xMin >= safe.xMin - 0.5f && r.yMin >= safe.yMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMax <= safe.yMax + 0.5f,
+            $"{label} leaves the safe area");
+        foreach (var (what, where) in others)
+            Assert.False(Overlap(r, where), $"{label} covers {what} at {where}");
     }
 
     private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
