@@ -131,14 +131,18 @@ public sealed class SaveFileFaultTests
         using var temp = new TempFolder();
         using var disk = new SmallDisk(1024);
         var data = PlayedSave(disk.Combine("data"));
-        // Room for SQLite's shared-memory index when the save opens, none for the journal: the
-        // match plays, and its payout cannot be written.
+        var save = Path.Combine(data, KeyValueStoreOpener.FileName);
+        // Room for SQLite's shared-memory index when the save opens; once the index has its full
+        // size, the rest of the disk is taken and kept taken: the match plays, and nothing it
+        // writes fits.
         disk.FillLeaving(32 * 1024 + 4096);
-
-        var result = GameProcess.Run(temp, ["--headless", "--play", "--autoplay", "--until-end", "--quit-after", "900", "--seed", "1", "--data-dir", data]);
+        ProcessResult result;
+        using (disk.KeepFull(() => SizeOf(save + "-shm") >= 32 * 1024))
+        {
+            result = GameProcess.Run(temp, ["--headless", "--play", "--autoplay", "--until-end", "--quit-after", "900", "--seed", "1", "--data-dir", data]);
+        }
 
         Assert.True(result.ExitCode == ExitCodes.DataFolderProblem, result.Describe());
-        var save = Path.Combine(data, KeyValueStoreOpener.FileName);
         Assert.Single(result.StderrLines, l => l.StartsWith($"warning: Cannot write the save file {save}: the disk is full", StringComparison.Ordinal));
         Assert.Equal($"error: Cannot write the save file '{save}': the disk is full (SQLite Error 13: 'database or disk is full'); the progress since then was not saved.",
             result.StderrLines[^1]);
@@ -164,6 +168,18 @@ public sealed class SaveFileFaultTests
         File.WriteAllText(Path.Combine(data, "analytics.jsonl"), "{\"time\":0,\"name\":\"level_start\",\"parameters\":{}}\n");
         File.WriteAllText(Path.Combine(data, "attribution.jsonl"), "{\"time\":0,\"token\":\"t0\"}\n");
         return data;
+    }
+
+    private static long SizeOf(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static void AssertCash(string data, int cash)

@@ -46,8 +46,19 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
-    /// <summary>Frees what <see cref="FillLeaving"/> took.</summary>
-    public void Empty() => File.Delete(FillerPath);
+    /// <summary>
+    /// Once <paramref name="startWhen"/> holds, fills the disk to the last byte on a thread of
+    /// its own and takes any room that appears later, until disposed. A run under test then
+    /// meets a full disk at its next write whatever frees space meanwhile, and does not depend
+    /// on how many bytes its writes need.
+    /// </summary>
+    public IDisposable KeepFull(Func<bool> startWhen) => new FullKeeper(System.IO.Path.Combine(Path, "filler-kept"), startWhen);
+
+    /// <summary>Frees what <see cref="FillLeaving"/> and <see cref="KeepFull"/> took.</summary>
+    public void Empty()
+    {
+        foreach (var filler in Directory.GetFiles(Path, "filler*")) File.Delete(filler);
+    }
 
     public void Dispose()
     {
@@ -59,6 +70,43 @@ public sealed class SmallDisk : IDisposable
         catch (IOException)
         {
             // Left for the system's temp cleaning if the unmount was refused.
+        }
+    }
+
+    private sealed class FullKeeper : IDisposable
+    {
+        private readonly Thread _thread;
+        private volatile bool _stop;
+
+        public FullKeeper(string path, Func<bool> startWhen)
+        {
+            _thread = new Thread(() => Run(path, startWhen)) { IsBackground = true, Name = "small disk kept full" };
+            _thread.Start();
+        }
+
+        public void Dispose()
+        {
+            _stop = true;
+            _thread.Join();
+        }
+
+        private void Run(string path, Func<bool> startWhen)
+        {
+            while (!_stop && !startWhen()) Thread.Sleep(1);
+            using var filler = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
+            var page = new byte[4096];
+            while (!_stop)
+            {
+                try
+                {
+                    filler.Write(page);
+                }
+                catch (IOException)
+                {
+                    // Full (the file grows a whole page at a time): wait for room to appear.
+                    Thread.Sleep(1);
+                }
+            }
         }
     }
 
