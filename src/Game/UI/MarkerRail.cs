@@ -13,7 +13,8 @@ namespace NineBanners.Game.UI;
 /// wanted to be. A marker with room keeps its wanted place. The stretches of border beside the
 /// controls marked <see cref="MarkerKeepOut"/> are left out of the border altogether, so no
 /// marker lands under the gear, a booster button, the match bar or a kill-feed line, nor do two
-/// badges meet in a corner.
+/// badges meet in a corner. The same controls, but the faint resting stick, go to the tag stack,
+/// so a tag shown over a leader steps out from under them instead of being hidden.
 /// </summary>
 public sealed class MarkerRail : Behaviour, ICanvasUpdate
 {
@@ -63,7 +64,23 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
             count++;
         }
         PlaceMarkers(size, scale, count);
+        var rects = MarkerKeepOut.All(World.Current);
+        for (var k = 0; k < rects.Count; k++)
+        {
+            var rect = rects[k];
+            if (!rect.gameObject.activeInHierarchy || rect.gameObject.GetComponent<MarkerKeepOut>() is not { tagsKeepOff: true }) continue;
+            _onScreen.AddControl(ScreenRect(rect));
+        }
         _onScreen.Place(size, scale, World.Current.Clock.unscaledDeltaTime);
+    }
+
+    private static Rect ScreenRect(RectTransform rect)
+    {
+        Span<Vec2> corners = stackalloc Vec2[4];
+        rect.GetScreenCorners(corners);
+        var min = Vec2.Min(Vec2.Min(corners[0], corners[1]), Vec2.Min(corners[2], corners[3]));
+        var max = Vec2.Max(Vec2.Max(corners[0], corners[1]), Vec2.Max(corners[2], corners[3]));
+        return Rect.FromMinMax(min, max);
     }
 
     private void PlaceMarkers(Vec2 size, float scale, int count)
@@ -102,17 +119,16 @@ public sealed class MarkerRail : Behaviour, ICanvasUpdate
         _blocks = 0;
         var reach = gap * 1.2f;
         var margin = gap * 0.5f;
-        Span<Vec2> corners = stackalloc Vec2[4];
         var rects = MarkerKeepOut.All(World.Current);
         for (var k = 0; k < rects.Count; k++)
         {
             var rect = rects[k];
             if (!rect.gameObject.activeInHierarchy) continue;
-            rect.GetScreenCorners(corners);
-            var minX = MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X));
-            var maxX = MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X));
-            var minY = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
-            var maxY = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+            var screen = ScreenRect(rect);
+            var minX = screen.xMin;
+            var maxX = screen.xMax;
+            var minY = screen.yMin;
+            var maxY = screen.yMax;
             var w = size.X;
             var h = size.Y;
             if (minY < reach) AddBlock(minX - margin, maxX + margin, loop);                         // bottom: t = x

@@ -11,7 +11,8 @@ namespace NineBanners.Game.UI;
 /// tags swap only when the wanted places differ by more than <see cref="SwapMargin"/>; a tag once
 /// pushed stays pushed until it is clear by <see cref="ClearMargin"/>. The push then glides, so
 /// no tag jitters or jumps from frame to frame. Tags also step aside from the off-screen markers'
-/// badges. Fixed arrays, no allocation per frame.
+/// badges and out from under the opaque controls (the booster buttons, the gear, the match bar),
+/// which would hide them. Fixed arrays, no allocation per frame.
 /// </summary>
 internal sealed class TagStack
 {
@@ -26,6 +27,10 @@ internal sealed class TagStack
     public const float SideMargin = 8f;
     /// <summary>How fast a push follows its target, per second.</summary>
     public const float Glide = 14f;
+    /// <summary>Controls closer than this are one obstacle (a row of buttons), in canvas units.</summary>
+    public const float JoinGap = 60f;
+    /// <summary>Kept between a tag and a control, beyond <see cref="Gap"/>: a control's badges stick out of its frame, in canvas units.</summary>
+    public const float ControlMargin = 14f;
 
     // One tag's state, kept from frame to frame in the stack's order.
     private struct Slot
@@ -48,21 +53,33 @@ internal sealed class TagStack
 
     private readonly Slot[] _slots = new Slot[MaxTags];
     private int _count;
-    // The off-screen markers' badges, in screen pixels: tags step aside from them.
-    private readonly Rect[] _obstacles = new Rect[MaxTags];
+    // What tags step aside from, in screen pixels: the markers' badges, then the controls. Each
+    // has the way a tag leaves it: across its long side (up or down) or out to the side.
+    private const int MaxObstacles = 2 * MaxTags;
+    private readonly Rect[] _obstacles = new Rect[MaxObstacles];
+    private readonly bool[] _upOrDown = new bool[MaxObstacles];
     private int _obstacleCount;
+    private readonly Rect[] _controls = new Rect[MaxTags];
+    private int _controlCount;
 
     /// <summary>Starts a frame: every tag is unseen until it is added again.</summary>
     public void Begin()
     {
         for (var i = 0; i < _count; i++) _slots[i].Seen = false;
         _obstacleCount = 0;
+        _controlCount = 0;
     }
 
     /// <summary>A marker's badge this frame, in screen pixels: tags keep off it.</summary>
     public void AddObstacle(Rect badge)
     {
         if (_obstacleCount < _obstacles.Length) _obstacles[_obstacleCount++] = badge;
+    }
+
+    /// <summary>An opaque control shown this frame, in screen pixels: tags step out from under it.</summary>
+    public void AddControl(Rect control)
+    {
+        if (_controlCount < _controls.Length) _controls[_controlCount++] = control;
     }
 
     /// <summary>
@@ -91,6 +108,8 @@ internal sealed class TagStack
     public void Place(Vec2 size, float scale, float dt)
     {
         Compact();
+        Directions(size);
+        JoinControls(JoinGap * scale, ControlMargin * scale, size);
         Order(SwapMargin * scale);
         var gap = Gap * scale;
         var side = SideMargin * scale;
@@ -141,9 +160,10 @@ internal sealed class TagStack
         }
     }
 
-    // Moves a tag off the badges it would touch: in from a side edge's badge, down from a top
-    // one, up from a bottom one. Each move is zero at touching, so a tag slides, never hops.
-    // Returns the sideways part; the rest goes into the tag's wanted bottom.
+    // Moves a tag off the badges and controls it would touch: up or down across one that lies
+    // along a top or bottom edge (a row), in from the side for one along a side edge. Each move
+    // is zero at touching, so a tag slides, never hops. Returns the sideways part; the rest goes
+    // into the tag's wanted bottom.
     private float StepAside(ref Slot t, Vec2 size, float gap)
     {
         var moved = 0f;
@@ -153,9 +173,7 @@ internal sealed class TagStack
             var bottom = t.Y0;
             var top = bottom + t.Height;
             if (t.X1 + gap <= b.xMin || b.xMax + gap <= t.X0 || top + gap <= b.yMin || b.yMax + gap <= bottom) continue;
-            var toSide = MathF.Min(b.xMin, size.X - b.xMax);
-            var toEnd = MathF.Min(b.yMin, size.Y - b.yMax);
-            if (toSide <= toEnd)
+            if (!_upOrDown[k])
             {
                 var dx = b.center.X < size.X * 0.5f ? b.xMax + gap - t.X0 : b.xMin - gap - t.X1;
                 t.X0 += dx;
@@ -168,6 +186,46 @@ internal sealed class TagStack
             }
         }
         return moved;
+    }
+
+    // A badge is left toward the screen's middle across the edge it sits nearer to.
+    private void Directions(Vec2 size)
+    {
+        for (var k = 0; k < _obstacleCount; k++)
+        {
+            var b = _obstacles[k];
+            _upOrDown[k] = MathF.Min(b.xMin, size.X - b.xMax) > MathF.Min(b.yMin, size.Y - b.yMax);
+        }
+    }
+
+    // Controls near each other become one (so a tag leaves a row of buttons over the row, not
+    // into the next button), grown by the margin, and join the obstacles after the badges. A
+    // control wider than tall is left up or down, a taller one sideways; a square one as a badge.
+    private void JoinControls(float join, float margin, Vec2 size)
+    {
+        for (var i = 0; i < _controlCount; i++)
+        {
+            for (var j = i + 1; j < _controlCount; j++)
+            {
+                var a = _controls[i];
+                var b = _controls[j];
+                if (a.xMax + join <= b.xMin || b.xMax + join <= a.xMin || a.yMax + join <= b.yMin || b.yMax + join <= a.yMin) continue;
+                _controls[i] = Rect.FromMinMax(Vec2.Min(a.min, b.min), Vec2.Max(a.max, b.max));
+                _controls[j] = _controls[--_controlCount];
+                // The grown one may now reach those already passed.
+                j = i;
+            }
+        }
+        for (var i = 0; i < _controlCount && _obstacleCount < _obstacles.Length; i++)
+        {
+            var c = _controls[i];
+            var grown = new Rect(c.x - margin, c.y - margin, c.width + 2f * margin, c.height + 2f * margin);
+            var upOrDown = c.width > c.height * 1.25f
+                || (c.height <= c.width * 1.25f && MathF.Min(c.xMin, size.X - c.xMax) > MathF.Min(c.yMin, size.Y - c.yMax));
+            _obstacles[_obstacleCount] = grown;
+            _upOrDown[_obstacleCount] = upOrDown;
+            _obstacleCount++;
+        }
     }
 
     // Drops the tags not added this frame, keeping the others' order.

@@ -66,22 +66,32 @@ public class TagStackTests
             Assert.True(list.Max(p => Vec2.Distance(p, list[^1])) < 2.5f, $"{t.player!.playerName}'s tag still moves while the leaders stand still: {string.Join(" ", list.Select(p => $"{p.X:0.0},{p.Y:0.0}"))}");
     }
 
-    public static TheoryData<float[], float[], bool[]> Placements => new()
+    public static TheoryData<float[], float[], float[], string[]> Placements => new()
     {
-        // heads (x, y pairs, screen pixels on 540x960), badges (x, y, w, h), which tags move
-        { [270, 500, 270, 500], [], [false, true] },              // one place: the second makes way
-        { [270, 500, 270, 480], [], [true, false] },              // the lower one keeps its place
-        { [270, 500, 400, 500], [], [false, true] },              // overlapping sideways
-        { [100, 500, 440, 500], [], [false, false] },             // apart: both stay
-        { [10, 500], [], [true] },                                // over the left edge: moved on screen
-        { [90, 500], [0, 480, 104, 112], [true] },                // over a left marker's badge
-        { [270, 900], [218, 848, 104, 112], [true] },             // over a top marker's badge
-        { [270, 60], [218, 0, 104, 112], [true] },                // over a bottom marker's badge
+        // heads (x, y pairs, screen pixels on 540x960), badges and controls (x, y, w, h), which way each tag moves
+        { [270, 500, 270, 500], [], [], ["stays", "up"] },             // one place: the second makes way
+        { [270, 500, 270, 480], [], [], ["up", "stays"] },             // the lower one keeps its place
+        { [270, 500, 400, 500], [], [], ["stays", "up"] },             // overlapping sideways
+        { [100, 500, 440, 500], [], [], ["stays", "stays"] },          // apart: both stay
+        { [10, 500], [], [], ["right"] },                              // over the left edge: moved on screen
+        { [90, 500], [0, 480, 104, 112], [], ["right"] },              // over a left marker's badge
+        { [270, 900], [218, 848, 104, 112], [], ["down"] },            // over a top marker's badge
+        { [270, 60], [218, 0, 104, 112], [], ["up"] },                 // over a bottom marker's badge
+        { [100, 50], [], BottomRow, ["up"] },                         // over the first button of a row along the bottom
+        { [170, 90, 300, 70], [], BottomRow, ["up", "up"] },           // two over the row: both out, apart
+        { [60, 440], [], LeftColumn, ["right"] },                      // over a button of a column on the left
+        { [60, 400], [], LeftColumn, ["right"] },                      // between two of its buttons, touching both
+        { [400, 440], [], LeftColumn, ["stays"] },                     // clear of the column: stays
+        { [480, 880], [], [440, 850, 90, 90], ["moves"] },             // under a button in the top corner
     };
+
+    // Three buttons in a row low on the left, as on a wide screen, and in a column, as on a tall one.
+    private static readonly float[] BottomRow = [20, 20, 85, 85, 128, 20, 85, 85, 236, 20, 85, 85];
+    private static readonly float[] LeftColumn = [10, 300, 85, 85, 10, 425, 85, 85, 10, 550, 85, 85];
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void TagsThatWouldTouchArePlacedApart(float[] heads, float[] badges, bool[] moves)
+    public void TagsThatWouldTouchArePlacedApart(float[] heads, float[] badges, float[] controls, string[] moves)
     {
         using var w = new InterfaceWorld(540, 960);
         var tags = new List<PlayerInfo>();
@@ -96,9 +106,10 @@ public class TagStackTests
         var stack = new TagStack();
         stack.Begin();
         for (var i = 0; i < tags.Count; i++) stack.Add(tags[i], new Vec3(heads[2 * i], heads[2 * i + 1], 50f), scale);
-        var boxes = new List<Rect>();
-        for (var b = 0; b < badges.Length; b += 4) boxes.Add(new Rect(badges[b], badges[b + 1], badges[b + 2], badges[b + 3]));
+        var boxes = Rects(badges);
         foreach (var box in boxes) stack.AddObstacle(box);
+        var buttons = Rects(controls);
+        foreach (var button in buttons) stack.AddControl(button);
         // Long enough for every glide to arrive.
         stack.Place(Camera.ScreenSize, scale, 10f);
 
@@ -108,12 +119,29 @@ public class TagStackTests
             tags[i].TagExtent(new Vec3(heads[2 * i], heads[2 * i + 1], 50f), scale, out var left, out var right, out var bottom, out var height);
             var moved = tags[i].pendingStackOffset * scale;
             var r = new Rect(left + moved.X, bottom + moved.Y, right - left, height);
-            Assert.True(moved.Length() > 0.5f == moves[i], $"tag {i} at {r} moved by {moved}");
-            Assert.True(r.xMin >= 0f && r.xMax <= 540f, $"tag {i} at {r} leaves the screen");
+            Assert.True(Went(moved) == moves[i] || (moves[i] == "moves" && Went(moved) != "stays"), $"tag {i} at {r} moved by {moved}, not {moves[i]}");
+            Assert.True(r.xMin >= 0f && r.xMax <= 540f && r.yMin >= 0f && r.yMax <= 960f, $"tag {i} at {r} leaves the screen");
             foreach (var box in boxes) Assert.False(Overlap(r, box), $"tag {i} at {r} covers the badge at {box}");
+            foreach (var button in buttons) Assert.False(Overlap(r, button), $"tag {i} at {r} is under the control at {button}");
             foreach (var other in placed) Assert.False(Overlap(r, other), $"tag {i} at {r} covers the tag at {other}");
             placed.Add(r);
         }
+    }
+
+    // Which way a tag was moved: one way only, or "moves" for a slant.
+    private static string Went(Vec2 moved) => (MathF.Abs(moved.X) > 0.5f, MathF.Abs(moved.Y) > 0.5f) switch
+    {
+        (false, false) => "stays",
+        (true, false) => moved.X > 0f ? "right" : "left",
+        (false, true) => moved.Y > 0f ? "up" : "down",
+        _ => "moves",
+    };
+
+    private static List<Rect> Rects(float[] xywh)
+    {
+        var list = new List<Rect>();
+        for (var b = 0; b < xywh.Length; b += 4) list.Add(new Rect(xywh[b], xywh[b + 1], xywh[b + 2], xywh[b + 3]));
+        return list;
     }
 
     private static Rect Pill(PlayerInfo t)

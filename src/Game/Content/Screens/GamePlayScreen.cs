@@ -64,7 +64,8 @@ public static class GamePlayScreen
         // kept while a drag hides the ring, so the markers do not hop at every touch.
         var room = UiKit.Element(rect.transform, "StickRoom").Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0.5f), new Vec2(0f, 230f),
             new Vec2(BaseSize * 0.75f, BaseSize * 0.75f));
-        room.gameObject.AddComponent<MarkerKeepOut>();
+        // The ring is faint: a name tag over it stays readable, so tags need not keep off it.
+        room.gameObject.AddComponent<MarkerKeepOut>().tagsKeepOff = false;
 
         var stickBase = UiKit.Element(rect.transform, "Base").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BaseSize, BaseSize));
         area.knob = Stick(stickBase, 0.85f);
