@@ -31,6 +31,8 @@ public static class ReplayBarScreen
         var canvas = InterfaceCanvas.Create("ReplayBar", Order);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
         var bar = canvas.gameObject.AddComponent<ReplayBar>();
+        // The match's controls ask for it: a replay shows no resting stick to steer with.
+        World.Current.SetService(bar);
         var safe = UiKit.Fill(canvas.transform, "Safe");
         ScreenBuilders.FitToSafeArea(safe);
 

@@ -1,14 +1,16 @@
 using NineBanners.Engine.Core;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Match;
+using NineBanners.Game.Replays;
 
 namespace NineBanners.Game.UI.InMatch;
 
 /// <summary>
 /// The screen area that takes steering drags and draws the stick as a phone does: the base ring
 /// appears where the finger went down, the knob follows the finger but stays inside the ring,
-/// and both go away when the drag ends. While no drag is going (and the game is not frozen) a
-/// faint stick rests at its idle place as a hint. The steering itself is the <see cref="JoystickController"/>'s.
+/// and both go away when the drag ends. While no drag is going (and the game is not frozen, nor a
+/// replay playing) a faint stick rests at its idle place as a hint. The steering itself is the
+/// <see cref="JoystickController"/>'s.
 /// </summary>
 public sealed class JoystickArea : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IOnDisable, ICanvasUpdate
 {
@@ -82,11 +84,15 @@ public sealed class JoystickArea : Behaviour, IBeginDragHandler, IDragHandler, I
         if (hint != null) hint.SetActive(true);
     }
 
-    /// <summary>The resting stick shows only while the game runs: a frozen game is a tutorial hint, which draws its own guide.</summary>
+    /// <summary>
+    /// The resting stick shows only while the game runs and a thumb could steer: a frozen game is a
+    /// tutorial hint, which draws its own guide, and a replay plays the recorded drags (their stick
+    /// still shows) under its bar, which takes the hint's place on a tall screen.
+    /// </summary>
     public void OnCanvasUpdate()
     {
         if (hint == null) return;
-        var show = !isDragging && Time.timeScale > 0f;
+        var show = !isDragging && Time.timeScale > 0f && World.Current.GetService<ReplayBar>() == null;
         if (hint.activeSelf != show) hint.SetActive(show);
     }
 

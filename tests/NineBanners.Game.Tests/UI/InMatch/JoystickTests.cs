@@ -2,6 +2,7 @@ using NineBanners.Engine.Core;
 using NineBanners.Engine.Input;
 using NineBanners.Engine.UI;
 using NineBanners.Game.Armies;
+using NineBanners.Game.Content.Screens;
 using NineBanners.Game.Match;
 using NineBanners.Game.UI.InMatch;
 using NineBanners.Game.UI.Views;
@@ -68,6 +69,26 @@ public class JoystickTests
         s.F.World.Clock.timeScale = 1f;
         s.F.Step();
         Assert.True(area.hint.activeSelf);
+    }
+
+    [Fact]
+    public void AReplayShowsNoRestingStickButItsRecordedDragsDrawTheirs()
+    {
+        using var s = new ScreenStage(bots: 0);
+        s.Play();
+        var area = Area(s);
+        Assert.True(area.hint!.activeSelf);
+        ReplayBarScreen.Show();
+        s.F.Step();
+        Assert.False(area.hint.activeSelf, "nobody steers a replay by hand: no resting stick under its bar");
+
+        Pointer(s, PointerInputKind.Down, Press);
+        Pointer(s, PointerInputKind.Move, Press + new Vec2(40, 0));
+        Assert.True(area.stickBase!.gameObject.activeSelf, "a recorded drag draws its stick as it did when played");
+        Pointer(s, PointerInputKind.Up, Press + new Vec2(40, 0));
+        s.F.Step();
+        Assert.False(area.stickBase.gameObject.activeSelf);
+        Assert.False(area.hint.activeSelf, "the end of a recorded drag brings no resting stick back");
     }
 
     [Fact]
