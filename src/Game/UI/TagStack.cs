@@ -191,12 +191,11 @@ internal sealed class TagStack
     // A badge is left toward the screen's middle across the edge it sits nearer to.
     private void Directions(Vec2 size)
     {
-        for (var k = 0; k < _obstacleCount; k++)
-        {
-            var b = _obstacles[k];
-            _upOrDown[k] = MathF.Min(b.xMin, size.X - b.xMax) > MathF.Min(b.yMin, size.Y - b.yMax);
-        }
+        for (var k = 0; k < _obstacleCount; k++) _upOrDown[k] = NearerTopOrBottom(_obstacles[k], size);
     }
+
+    private static bool NearerTopOrBottom(Rect b, Vec2 size) =>
+        MathF.Min(b.xMin, size.X - b.xMax) > MathF.Min(b.yMin, size.Y - b.yMax);
 
     // Controls near each other become one (so a tag leaves a row of buttons over the row, not
     // into the next button), grown by the margin, and join the obstacles after the badges. A
@@ -220,8 +219,7 @@ internal sealed class TagStack
         {
             var c = _controls[i];
             var grown = new Rect(c.x - margin, c.y - margin, c.width + 2f * margin, c.height + 2f * margin);
-            var upOrDown = c.width > c.height * 1.25f
-                || (c.height <= c.width * 1.25f && MathF.Min(c.xMin, size.X - c.xMax) > MathF.Min(c.yMin, size.Y - c.yMax));
+            var upOrDown = c.width > c.height * 1.25f || (c.height <= c.width * 1.25f && NearerTopOrBottom(c, size));
             _obstacles[_obstacleCount] = grown;
             _upOrDown[_obstacleCount] = upOrDown;
             _obstacleCount++;
