@@ -111,7 +111,11 @@ public sealed class SaveFileFaultTests
         disk.FillLeaving(12 * 1024);
         var before = FolderSnapshot.Take(data);
 
-        var full = GameProcess.Run(temp, ["--headless", "--quit-after", "1", "--data-dir", data]);
+        ProcessResult full;
+        using (disk.KeepFull(() => true, 12 * 1024))
+        {
+            full = GameProcess.Run(temp, ["--headless", "--quit-after", "1", "--data-dir", data]);
+        }
 
         Assert.True(full.ExitCode == ExitCodes.DataFolderProblem, full.Describe());
         Assert.Matches("^error: Cannot use the save file '.*save.db': the disk (is full|could not be read or written) \\(SQLite Error .*\\); nothing was changed$",

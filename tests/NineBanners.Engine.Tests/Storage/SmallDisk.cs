@@ -47,12 +47,13 @@ public sealed class SmallDisk : IDisposable
     }
 
     /// <summary>
-    /// Once <paramref name="startWhen"/> holds, fills the disk to the last byte on a thread of
-    /// its own and takes any room that appears later, until disposed. A run under test then
-    /// meets a full disk at its next write whatever frees space meanwhile, and does not depend
-    /// on how many bytes its writes need.
+    /// Once <paramref name="startWhen"/> holds, fills the disk until only <paramref name="bytesLeft"/>
+    /// are free, on a thread of its own, and takes any room that appears beyond them, until
+    /// disposed. A run under test then meets the disk as full as asked at every write, whatever
+    /// frees space meanwhile (the kernel can hand back pages a file held past its end).
     /// </summary>
-    public IDisposable KeepFull(Func<bool> startWhen) => new FullKeeper(System.IO.Path.Combine(Path, "filler-kept"), startWhen);
+    public IDisposable KeepFull(Func<bool> startWhen, long bytesLeft = 0) =>
+        new FullKeeper(System.IO.Path.Combine(Path, "filler-kept"), startWhen, () => FreeBytes > bytesLeft);
 
     /// <summary>Frees what <see cref="FillLeaving"/> and <see cref="KeepFull"/> took.</summary>
     public void Empty()
@@ -78,9 +79,9 @@ public sealed class SmallDisk : IDisposable
         private readonly Thread _thread;
         private volatile bool _stop;
 
-        public FullKeeper(string path, Func<bool> startWhen)
+        public FullKeeper(string path, Func<bool> startWhen, Func<bool> hasRoom)
         {
-            _thread = new Thread(() => Run(path, startWhen)) { IsBackground = true, Name = "small disk kept full" };
+            _thread = new Thread(() => Run(path, startWhen, hasRoom)) { IsBackground = true, Name = "small disk kept full" };
             _thread.Start();
         }
 
@@ -90,7 +91,7 @@ public sealed class SmallDisk : IDisposable
             _thread.Join();
         }
 
-        private void Run(string path, Func<bool> startWhen)
+        private void Run(string path, Func<bool> startWhen, Func<bool> hasRoom)
         {
             while (!_stop && !startWhen()) Thread.Sleep(1);
             using var filler = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
@@ -99,11 +100,12 @@ public sealed class SmallDisk : IDisposable
             {
                 try
                 {
-                    filler.Write(page);
+                    // The file grows a whole page at a time; with no room to take, wait for some.
+                    if (hasRoom()) filler.Write(page);
+                    else Thread.Sleep(1);
                 }
                 catch (IOException)
                 {
-                    // Full (the file grows a whole page at a time): wait for room to appear.
                     Thread.Sleep(1);
                 }
             }
