@@ -20,6 +20,10 @@ public static class GamePlayScreen
     /// <summary>Size of the stick's ring and knob, in canvas units.</summary>
     public const float BaseSize = 300f;
     public const float KnobSize = 136f;
+    /// <summary>The settings gear's size, its centre's distance in from the top-right corner, and so how far it reaches in from the right edge, in canvas units.</summary>
+    public const float GearSize = 150f;
+    public const float GearInset = 108f;
+    public const float GearReach = GearInset + GearSize / 2f;
 
     public static GamePlayView Build(Transform parent)
     {
@@ -33,7 +37,7 @@ public static class GamePlayScreen
 
         var safe = UiKit.Fill(root.transform, "Safe");
         var gear = UiKit.Button(safe.transform, "Settings", "gameplay/Settings", ButtonStyle.Navy,
-            new Vec2(1f, 1f), new Vec2(-108f, -108f), new Vec2(150f, 150f), onClick: view.SettingClick);
+            new Vec2(1f, 1f), new Vec2(-GearInset, -GearInset), new Vec2(GearSize, GearSize), onClick: view.SettingClick);
         gear.gameObject.AddComponent<MarkerKeepOut>();
         UiKit.Icon(gear.transform, "Gear", IconSprites.Gear, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104f, 104f));
         BoosterBar.Build(safe.transform);

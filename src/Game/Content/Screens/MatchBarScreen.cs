@@ -12,7 +12,8 @@ namespace NineBanners.Game.Content.Screens;
 /// The in-match bar: three pale chips in a row along the top left, level with the gear and clear
 /// of it: a crown with the leaders standing ("5 / 9"), a helmet with the human's army power and a
 /// coin with the match's cash. Each chip is a pill with a soft shadow, its icon on a round medal
-/// at its left end, the number in bold outlined text. The off-screen markers keep clear of it.
+/// at its left end, the number in bold outlined text. The off-screen markers keep clear of it. A
+/// window too slim for the row beside the gear shrinks it (<see cref="MatchBarFit"/>).
 /// </summary>
 public static class MatchBarScreen
 {
@@ -54,6 +55,12 @@ public static class MatchBarScreen
         keepOut.gameObject.AddComponent<MarkerKeepOut>();
         var bar = row.gameObject.AddComponent<MatchBar>();
         bar.group = group;
+        var fit = row.gameObject.AddComponent<MatchBarFit>();
+        fit.safe = safe.gameObject.GetComponent<RectTransform>();
+        fit.row = row;
+        fit.left = Left;
+        fit.centreFromTop = CentreFromTop;
+        fit.rightReach = Gap + GamePlayScreen.GearReach;
         var x = 0f;
         bar.leaders = Chip(row.transform, "Leaders", MatchBarSprites.Crown, ref x, LeadersWidth, InterfaceStyle.TextLight);
         bar.leaders.countUp = false;

@@ -45,7 +45,7 @@ public static class ReplayBarScreen
         layout.topRowCorner = new Vec2(MatchBarScreen.Left + MatchBarScreen.Width + 2f * MatchBarScreen.Gap, 0f);
         layout.rowFromTop = RowFromTop;
         layout.rowLevel = MatchBarScreen.CentreFromTop;
-        layout.rightReach = MatchBarScreen.Gap + GearReach;
+        layout.rightReach = MatchBarScreen.Gap + GamePlayScreen.GearReach;
         layout.bottomMargin = 24f;
 
         var top = new Vec2(0.5f, 1f);
@@ -79,7 +79,4 @@ public static class ReplayBarScreen
         bar.Refresh();
         return bar;
     }
-
-    /// <summary>How far the in-match gear reaches in from the right edge of the safe area, in canvas units.</summary>
-    private const float GearReach = 183f;
 }

@@ -23,6 +23,10 @@ public class MatchBarPlacementTests
     [InlineData(360, 640, 0, 44, 0, 20)]
     [InlineData(1280, 720, 90, 0, 90, 30)]
     [InlineData(1920, 1080, 0, 70, 120, 0)]
+    // Slimmer than 9:16, where the row at full size would run under the gear.
+    [InlineData(400, 1000, 0, 0, 0, 0)]
+    [InlineData(300, 1000, 0, 0, 0, 0)]
+    [InlineData(1080, 2400, 0, 90, 0, 60)]
     public void TheBarStaysInsideTheSafeAreaAndClearOfTheGearFeedAndBoosters(int width, int height, int left, int top, int right, int bottom)
     {
         using var screen = new ScreenSize(width, height);
