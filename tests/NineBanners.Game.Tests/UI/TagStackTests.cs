@@ -161,14 +161,4 @@ public class TagStackTests
         f.Manager._playerInfoContent!.gameObject.GetComponentsInChildren(list, includeInactive: true);
         return list.Where(t => t.IsAlive).ToList();
     }
-
-    /// <summary>Sets the screen's size for a test and puts the old one back.</summary>
-    private sealed class ScreenSize : IDisposable
-    {
-        private readonly Vec2 _old = Camera.ScreenSize;
-
-        public ScreenSize(int width, int height) => Camera.ScreenSize = new Vec2(width, height);
-
-        public void Dispose() => Camera.ScreenSize = _old;
-    }
 }

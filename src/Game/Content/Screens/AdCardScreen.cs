@@ -21,6 +21,7 @@ public static class AdCardScreen
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Colour Backdrop = new(0.02f, 0.03f, 0.08f, 0.9f);
     private static readonly Colour Sky = Colour.FromHex("#2E9BE6");
+    private static readonly Vec2 CardSize = new(860f, 980f);
     private static readonly Colour Meadow = Colour.FromHex("#4FC46A");
 
     /// <summary>Builds the card's canvas under <paramref name="parent"/>; it shows what <paramref name="service"/> shows.</summary>
@@ -36,7 +37,9 @@ public static class AdCardScreen
         // Opaque enough to read as a full-screen ad, and it takes the touches meant for the game.
         UiKit.Fill(layer.transform, "Backdrop").gameObject.AddComponent<Image>().color = Backdrop;
 
-        var face = UiKit.Card(layer.transform, "Card", Centre, Vec2.Zero, new Vec2(860f, 980f), Sky);
+        // A window too slim or too short for the card shrinks it.
+        var holder = ScreenBuilders.FitHolder(layer.transform, CardSize);
+        var face = UiKit.Card(holder.transform, "Card", Centre, Vec2.Zero, CardSize, Sky);
         Art(face.transform);
         Tag(face.transform);
         UiKit.LabelAt(face.transform, "Title", "NINE BANNERS", 96f, Centre, new Vec2(0f, 300f), new Vec2(800f, 110f), colour: InterfaceStyle.Gold);

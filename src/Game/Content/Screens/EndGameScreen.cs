@@ -18,6 +18,8 @@ public static class EndGameScreen
 {
     public const int Places = 9;
     private const float MedalSize = 230f;
+    /// <summary>The card with the medal standing on its top edge, in canvas units.</summary>
+    private static readonly Vec2 ContentSize = new(860f, 1000f);
 
     public static readonly Template<DialogBase> Template = new("EndGameDialog", Build);
 
@@ -28,7 +30,9 @@ public static class EndGameScreen
         dialog.dialogName = ViewNames.EndGame;
         UiKit.Scrim(root.transform);
 
-        var content = UiKit.Element(root.transform, "Content").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(860f, 1000f));
+        // A window too slim or too short for the card and its medal shrinks them together.
+        var holder = ScreenBuilders.FitHolder(root.transform, ContentSize);
+        var content = UiKit.Element(holder.transform, "Content").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, ContentSize);
         content.gameObject.AddComponent<PopIn>();
 
         var card = UiKit.Card(content.transform, "Card", new Vec2(0.5f, 0.5f), new Vec2(0f, -120f), new Vec2(860f, 760f));

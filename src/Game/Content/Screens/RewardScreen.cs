@@ -6,7 +6,6 @@ using NineBanners.Game.Data;
 using NineBanners.Game.Match;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.Dialogs;
-using NineBanners.Game.UI.Lobby;
 using NineBanners.Game.UI.Views;
 using NineBanners.Game.UI.Widgets;
 
@@ -38,12 +37,8 @@ public static class RewardScreen
         dialog.dialogName = ViewNames.Reward;
         UiKit.Scrim(root.transform);
 
-        // The fitter shrinks the holder to fit a short (landscape) window; the dialog scales the panel inside it in.
-        var fit = UiKit.Fill(root.transform, "Fit").gameObject.AddComponent<LobbyLayout>();
-        var holder = UiKit.Element(fit.transform, "Holder").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, PanelSize);
-        fit.content = holder;
-        fit.tallSize = PanelSize + new Vec2(60f, 60f);
-        fit.wideSize = fit.tallSize;
+        // The holder shrinks to fit a short (landscape) window; the dialog scales the panel inside it in.
+        var holder = ScreenBuilders.FitHolder(root.transform, PanelSize);
         var panel = UiKit.Fill(holder.transform, "Panel");
         dialog._panel = panel.transform;
 

@@ -2,7 +2,9 @@ using NineBanners.Engine.Core;
 using NineBanners.Game.Content.Screens.Lobby;
 using NineBanners.Engine.UI;
 using NineBanners.Game.UI;
+using NineBanners.Game.UI.Lobby;
 using NineBanners.Game.UI.Views;
+using NineBanners.Game.UI.Widgets;
 
 namespace NineBanners.Game.Content.Screens;
 
@@ -32,6 +34,20 @@ public static class ScreenBuilders
         fit.changeType = ChangeType.Position;
         fit.panel = panel;
         return fit;
+    }
+
+    /// <summary>
+    /// A centred holder of <paramref name="size"/> canvas units under <paramref name="root"/>,
+    /// shrunk to fit a window too small for it with <paramref name="margin"/> to spare on every
+    /// side (a very slim or a very short window); at full size wherever it has the room.
+    /// </summary>
+    public static RectTransform FitHolder(Transform root, Vec2 size, float margin = 30f)
+    {
+        var fit = UiKit.Fill(root, "Fit").gameObject.AddComponent<LobbyLayout>();
+        var holder = UiKit.Element(fit.transform, "Holder").Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, size);
+        fit.content = holder;
+        fit.tallSize = fit.wideSize = size + new Vec2(2f * margin, 2f * margin);
+        return holder;
     }
 
     /// <summary>The dialog templates, by name.</summary>

@@ -15,6 +15,9 @@ public static class SettingScreen
 {
     private const float RowWidth = 680f;
     private const float RowStep = 150f;
+    private const float CloseSize = 120f;
+    /// <summary>How far the close button reaches out of the card's top-right corner, in canvas units.</summary>
+    private const float CloseOverhang = 40f;
 
     public static readonly Template<DialogBase> InMatch = new("SettingDialog", () => Build(ViewNames.Setting, giveUp: true));
     public static readonly Template<DialogBase> Lobby = new("SettingDialog2", () => Build(ViewNames.Setting2, giveUp: false));
@@ -27,13 +30,16 @@ public static class SettingScreen
         UiKit.Scrim(root.transform);
 
         var height = giveUp ? 900f : 680f;
-        var card = UiKit.Card(root.transform, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(840f, height));
+        // The close button stands out of the card's corner by a third of its size: the holder
+        // keeps room for it, so a slim window shrinks the card before the button leaves the screen.
+        var holder = ScreenBuilders.FitHolder(root.transform, new Vec2(840f + 2f * CloseOverhang, height + 2f * CloseOverhang));
+        var card = UiKit.Card(holder.transform, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(840f, height));
         card.gameObject.AddComponent<PopIn>();
         var top = height / 2f;
         UiKit.LabelAt(card.transform, "Title", "Settings", 92f, new Vec2(0.5f, 1f), new Vec2(0f, -100f), new Vec2(600f, 120f),
             colour: InterfaceStyle.Gold);
-        UiKit.Button(card.transform, "Close", name + "/Close", ButtonStyle.Red, new Vec2(1f, 1f), new Vec2(-20f, -20f),
-            new Vec2(120f, 120f), "X", 70f, dialog.Close);
+        UiKit.Button(card.transform, "Close", name + "/Close", ButtonStyle.Red, new Vec2(1f, 1f), new Vec2(CloseOverhang - CloseSize / 2f, CloseOverhang - CloseSize / 2f),
+            new Vec2(CloseSize, CloseSize), "X", 70f, dialog.Close);
 
         var y = top - 270f;
         dialog._toggleMusic = Row(card, name + "/Music", "Sound effects", y);

@@ -4,6 +4,7 @@ using NineBanners.Engine.UI;
 using NineBanners.Game.Match;
 using NineBanners.Game.UI;
 using NineBanners.Game.UI.InMatch;
+using NineBanners.Game.Tests.Support;
 using NineBanners.Game.UI.Views;
 
 namespace NineBanners.Game.Tests.UI.InMatch;
@@ -186,16 +187,6 @@ public class MatchBarPlacementTests
             }
         }
         return best;
-    }
-
-    /// <summary>Sets the screen's size for a test and puts the old one back.</summary>
-    private sealed class ScreenSize : IDisposable
-    {
-        private readonly Vec2 _old = Camera.ScreenSize;
-
-        public ScreenSize(int width, int height) => Camera.ScreenSize = new Vec2(width, height);
-
-        public void Dispose() => Camera.ScreenSize = _old;
     }
 
     private static Transform Find(Transform root, string name)
