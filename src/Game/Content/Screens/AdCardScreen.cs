@@ -19,9 +19,9 @@ public static class AdCardScreen
     public const int SortingOrder = 30;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Vec2 CardSize = new(860f, 980f);
     private static readonly Colour Backdrop = new(0.02f, 0.03f, 0.08f, 0.9f);
     private static readonly Colour Sky = Colour.FromHex("#2E9BE6");
-    private static readonly Vec2 CardSize = new(860f, 980f);
     private static readonly Colour Meadow = Colour.FromHex("#4FC46A");
 
     /// <summary>Builds the card's canvas under <paramref name="parent"/>; it shows what <paramref name="service"/> shows.</summary>
