@@ -5,9 +5,9 @@ namespace NineBanners.Game.UI;
 
 /// <summary>
 /// Keeps the name tags of leaders on screen apart. Each tag's wanted place is its own (over its
-/// leader's head, lifted with the army), nudged sideways just enough to stay on screen; where two
-/// would touch, the later one in a kept order goes up above the other, so crowded tags stack
-/// upward. The order is the human's tag first, then from the lowest wanted place up, and two
+/// leader's head, lifted with the army), nudged sideways or down just enough to stay on screen;
+/// where two would touch, the later one in a kept order goes up above the other, so crowded tags
+/// stack upward. The order is the human's tag first, then from the lowest wanted place up, and two
 /// tags swap only when the wanted places differ by more than <see cref="SwapMargin"/>; a tag once
 /// pushed stays pushed until it is clear by <see cref="ClearMargin"/>. The push then glides, so
 /// no tag jitters or jumps from frame to frame. Tags also step aside from the off-screen markers'
@@ -125,6 +125,9 @@ internal sealed class TagStack
             t.X0 += shift;
             t.X1 += shift;
             t.WantedY = t.Y0;
+            // Down as far as it takes to keep the whole tag under the top edge (a leader near it).
+            var over = t.Y0 + t.Height + side - size.Y;
+            if (over > 0f) t.Y0 -= over;
             t.Shift = shift + StepAside(ref t, size, gap);
         }
         var clear = ClearMargin * scale;

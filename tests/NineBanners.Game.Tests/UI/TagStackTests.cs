@@ -74,6 +74,8 @@ public class TagStackTests
         { [270, 500, 400, 500], [], [], ["stays", "up"] },             // overlapping sideways
         { [100, 500, 440, 500], [], [], ["stays", "stays"] },          // apart: both stay
         { [10, 500], [], [], ["right"] },                              // over the left edge: moved on screen
+        { [270, 945], [], [], ["down"] },                              // over the top edge: moved on screen
+        { [150, 945], [], [20, 860, 400, 80], ["down"] },              // over the top edge beside a bar along it: below the bar
         { [90, 500], [0, 480, 104, 112], [], ["right"] },              // over a left marker's badge
         { [270, 900], [218, 848, 104, 112], [], ["down"] },            // over a top marker's badge
         { [270, 60], [218, 0, 104, 112], [], ["up"] },                 // over a bottom marker's badge
