@@ -18,16 +18,13 @@ public sealed class MatchBarFit : Behaviour, ICanvasUpdate
     public float rightReach;
     private float _shownWidth = -1f;
 
-    /// <summary>The row's scale: 1 where it has the room.</summary>
-    public float scale { get; private set; } = 1f;
-
     public void OnCanvasUpdate()
     {
         if (safe == null || row == null) return;
         var width = safe.rect.width;
         if (width == _shownWidth || row.sizeDelta.X <= 0f) return;
         _shownWidth = width;
-        scale = Math.Clamp((width - left - rightReach) / row.sizeDelta.X, 0.1f, 1f);
+        var scale = Math.Clamp((width - left - rightReach) / row.sizeDelta.X, 0.1f, 1f);
         row.transform.localScale = new Vec3(scale, scale, 1f);
         row.anchoredPosition = new Vec2(left, -(centreFromTop - row.sizeDelta.Y * scale / 2f));
     }
